@@ -1,0 +1,26 @@
+namespace MergeArena.Game.Data;
+
+/// <summary>
+/// A saved key with its value type. <c>Get()</c> reads with the table's default,
+/// <c>Get(fallback)</c> with a fallback the reader names, <c>Set</c> writes at once.
+/// Instances come from <see cref="PrefKeys"/> only.
+/// </summary>
+public abstract class PrefKey<T> : PrefKey where T : notnull
+{
+    private protected PrefKey(string name, PrefKeyType type, T defaultValue) : base(name, type)
+    {
+        Default = defaultValue;
+    }
+
+    public T Default { get; }
+
+    public override object DefaultValue => Default;
+
+    public override object CurrentValue => Get();
+
+    public T Get() => Get(Default);
+
+    public abstract T Get(T fallback);
+
+    public abstract void Set(T value);
+}
