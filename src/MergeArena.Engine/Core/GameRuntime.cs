@@ -1,0 +1,201 @@
+using MergeArena.Engine.Platform;
+
+namespace MergeArena.Engine.Core;
+
+/// <summary>
+/// Runs the game: scenes, the component life cycle, the clock, delayed work and the engine systems.
+/// One runtime is current at a time; hosts (desktop window or headless tests) step it frame by frame.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    private readonly Dictionary<string, Action<Scene>> builders = new();
+    private readonly Dictionary<FramePhase, List<IFrameSystem>> systems = new();
+    private readonly List<Component> live = new();
+    private Component[] liveSnapshot = Array.Empty<Component>();
+    private bool liveDirty;
+    private readonly List<Component> pendingStart = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private string? pendingLoad;
+    private Scene? building;
+
+    public GameRuntime()
+    {
+        Current = this;
+        Time = new GameClock();
+        Scheduler = new Scheduler(this);
+        Persistent = new Scene("(persistent)") { IsAwake = true };
+        Active = new Scene("(empty)") { IsAwake = true };
+    }
+
+    public static GameRuntime? Current { get; private set; }
+
+    /// <summary>When true (tests), an exception in a component callback is rethrown; otherwise it is logged.</summary>
+    public bool ThrowComponentErrors { get; set; } = true;
+
+    public GameClock Time { get; }
+    public Scheduler Scheduler { get; }
+    public Scene Active { get; private set; }
+    /// <summary>Objects kept across scene loads.</summary>
+    public Scene Persistent { get; }
+    public string? PendingSceneLoad => pendingLoad;
+    public event Action<Scene>? SceneLoaded;
+
+    internal Scene SceneForNewObjects => building ?? Active;
+
+    public void RegisterScene(string name, Action<Scene> builder) => builders[name] = builder;
+    public bool HasScene(string name) => builders.ContainsKey(name);
+
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        if (!systems.TryGetValue(phase, out var list)) systems[phase] = list = new List<IFrameSystem>();
+        list.Add(system);
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var list in systems.Values)
+            foreach (var s in list)
+                if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Asks for <paramref name="name"/> to replace the active scene at the end of the frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!builders.ContainsKey(name)) throw new ArgumentException($"Unknown scene '{name}'.");
+        pendingLoad = name;
+    }
+
+    /// <summary>Replaces the active scene right away (used by hosts before the first frame).</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"Unknown scene '{name}'.");
+        pendingLoad = null;
+        foreach (var root in Active.roots.ToArray()) SceneObject.DestroyNow(root);
+        destroyQueue.Clear();
+        var scene = new Scene(name);
+        building = scene;
+        try { build(scene); }
+        finally { building = null; }
+        Active = scene;
+        scene.IsAwake = true;
+        foreach (var root in scene.roots.ToArray()) root.RefreshSubtree();
+        foreach (var list in systems.Values)
+            foreach (var s in list) s.OnSceneLoaded(this);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Step(float unscaledDelta)
+    {
+        Current = this;
+        Time.Advance(unscaledDelta);
+        RunSystems(FramePhase.Pointer);
+
+        if (pendingStart.Count > 0)
+        {
+            var starting = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var c in starting) c.RunStart();
+        }
+
+        foreach (var c in Snapshot()) c.RunUpdate();
+        Scheduler.Run();
+        RunSystems(FramePhase.Tweens);
+        RunSystems(FramePhase.Animators);
+        foreach (var c in Snapshot()) c.RunLateUpdate();
+        RunSystems(FramePhase.Physics);
+        FlushDestroys();
+        if (pendingLoad != null) LoadSceneNow(pendingLoad);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        if (!systems.TryGetValue(phase, out var list)) return;
+        foreach (var s in list) s.Run(this);
+    }
+
+    private Component[] Snapshot()
+    {
+        if (liveDirty)
+        {
+            liveSnapshot = live.ToArray();
+            liveDirty = false;
+        }
+        return liveSnapshot;
+    }
+
+    internal void Register(Component c)
+    {
+        if (!c.HasStarted) pendingStart.Add(c);
+        if (c.UpdateOverridden || c.LateUpdateOverridden)
+        {
+            live.Add(c);
+            liveDirty = true;
+        }
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (live.Remove(c)) liveDirty = true;
+    }
+
+    internal void QueueDestroy(SceneObject obj) => destroyQueue.Add(obj);
+
+    private void FlushDestroys()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) SceneObject.DestroyNow(o);
+        }
+    }
+
+    /// <summary>Every root of the active and the persistent scene.</summary>
+    public IEnumerable<SceneObject> Roots()
+    {
+        foreach (var r in Persistent.roots) yield return r;
+        foreach (var r in Active.roots) yield return r;
+    }
+
+    /// <summary>Depth-first search by name over both scenes.</summary>
+    public SceneObject? Find(string name) => Persistent.Find(name) ?? Active.Find(name);
+
+    /// <summary>Every component of type T on live objects (active or not), in hierarchy order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = true) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in Roots()) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    internal static void Guard(Component? source, Action action)
+    {
+        var rt = Current;
+        if (rt == null || rt.ThrowComponentErrors)
+        {
+            action();
+            return;
+        }
+        try { action(); }
+        catch (Exception e)
+        {
+            Services.Log.Error($"{source?.GetType().Name ?? "callback"} on '{(source?.owner?.Name ?? "-")}': {e}");
+        }
+    }
+
+    /// <summary>The application is quitting: every enabled component hears it once.</summary>
+    public void Quit()
+    {
+        foreach (var c in FindAll<Component>(includeInactive: false)) c.RunQuit();
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in Active.roots.ToArray()) SceneObject.DestroyNow(root);
+        foreach (var root in Persistent.roots.ToArray()) SceneObject.DestroyNow(root);
+        Scheduler.Clear();
+        if (Current == this) Current = null;
+    }
+}

@@ -1,0 +1,64 @@
+namespace MergeArena.Engine.Platform;
+
+/// <summary>Vibration has no device on a desktop; the host turns a request into a camera shake.</summary>
+public interface IVibrator
+{
+    void Vibrate(long milliseconds);
+}
+
+public interface IUrlOpener
+{
+    void Open(string url);
+}
+
+/// <summary>Version text and package identifier of the application.</summary>
+public interface IAppInfo
+{
+    string Version { get; }
+    string PackageId { get; }
+}
+
+/// <summary>Result of a plain GET request: an error text, or null on success.</summary>
+public sealed record HttpResult(string? Error, string Body);
+
+public interface IHttpClient
+{
+    /// <summary>Starts a GET; the returned task completes with the result (never throws).</summary>
+    Task<HttpResult> Get(string url, TimeSpan timeout);
+}
+
+public sealed class NullVibrator : IVibrator
+{
+    public int Count { get; private set; }
+    public void Vibrate(long milliseconds) => Count++;
+}
+
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = new();
+    public void Open(string url) => Opened.Add(url);
+}
+
+public sealed class FixedAppInfo : IAppInfo
+{
+    public FixedAppInfo(string version, string packageId) { Version = version; PackageId = packageId; }
+    public string Version { get; }
+    public string PackageId { get; }
+}
+
+/// <summary>
+/// The platform services the game reaches, in one place. A host (desktop or tests) fills it in
+/// before the first scene loads.
+/// </summary>
+public static class Services
+{
+    public static IPreferences Preferences { get; set; } = new Storage.MemoryPreferences();
+    public static ILog Log { get; set; } = new ConsoleLog();
+    public static IClock Clock { get; set; } = new SystemClock();
+    public static IVibrator Vibrator { get; set; } = new NullVibrator();
+    public static IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+    public static IAppInfo AppInfo { get; set; } = new FixedAppInfo("1.0.0", "com.mergearena.game");
+    public static IHttpClient? Http { get; set; }
+    /// <summary>The application's data folder (saves, logs, authoring files).</summary>
+    public static string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "MergeArena");
+}

@@ -1,0 +1,78 @@
+namespace MergeArena.Game.Data;
+
+using System.Globalization;
+using MergeArena.Engine.Platform;
+
+/// <summary>Stateless economy helpers: the stored unit price and the coin text shown on every label.</summary>
+public static class HelperFunc
+{
+    private const string DefaultPriceText = "160";
+    private const double DefaultPrice = 160;
+    private const int LastLetterBand = 29;
+
+    // Band k covers 10^(3k) up to 10^(3k+3); index 0 is unused.
+    private static readonly string[] Suffixes =
+    {
+        "", "K", "M", "B", "T",
+        "a", "b", "c", "d", "e", "f", "g", "h", "i", "j", "k", "l", "m",
+        "n", "o", "p", "q", "r", "s", "t", "u", "v", "w", "x", "y",
+    };
+
+    // Parsed rather than Math.Pow, so each bound is the double nearest 10^(3k), the same value a
+    // literal like 1e24 has.
+    private static readonly double[] BandStarts = Enumerable.Range(0, LastLetterBand + 2)
+        .Select(k => double.Parse("1e" + (3 * k).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture))
+        .ToArray();
+
+    /// <summary>Current price of price id 0 (ranged unit) or 1 (melee unit), truncated toward zero.</summary>
+    public static double GetPrice(int id)
+    {
+        string text = Services.Preferences.GetString("Price" + id.ToString(CultureInfo.InvariantCulture), DefaultPriceText);
+        // A damaged price text must not stop the shop; it reads as the starting price.
+        return double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out double price)
+            ? Math.Truncate(price)
+            : DefaultPrice;
+    }
+
+    /// <summary>Coin text: whole below 1000, otherwise scaled by its band with at most one decimal (1.5K, 7.8T).</summary>
+    public static string ConvertCoin(double coin)
+    {
+        if (coin < 1000)
+        {
+            return toFixed(coin, 0);
+        }
+
+        // The band is chosen before rounding, so 999950 shows as 1,000K rather than 1M.
+        double divisor = BandStarts[LastLetterBand + 1];
+        string suffix = "z";
+        for (int k = 1; k <= LastLetterBand; k++)
+        {
+            if (BandStarts[k] <= coin && coin < BandStarts[k + 1])
+            {
+                divisor = BandStarts[k];
+                suffix = Suffixes[k];
+                break;
+            }
+        }
+
+        return Convert(toFixed(coin / divisor, 1)) + suffix;
+    }
+
+    /// <summary>Fixed-point text with exactly <paramref name="decimals"/> decimals and "," between digit groups.</summary>
+    public static string toFixed(double number, uint decimals) =>
+        FixedPointText.Format(number, checked((int)decimals));
+
+    /// <summary>Drops the single decimal of a toFixed text where it adds nothing: "1.0" to "1", "123.5" to "123".</summary>
+    public static string Convert(string value)
+    {
+        string separator = value.Contains('.') ? "." : ",";
+        string[] pieces = value.Split(separator);
+        // A text without a separator has no second piece; it is kept unless long enough to trim.
+        if ((pieces.Length > 1 && pieces[1] == "0") || pieces[0].Length >= 3)
+        {
+            return pieces[0];
+        }
+
+        return value;
+    }
+}
