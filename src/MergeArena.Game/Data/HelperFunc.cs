@@ -1,7 +1,6 @@
 namespace MergeArena.Game.Data;
 
 using System.Globalization;
-using MergeArena.Engine.Platform;
 
 /// <summary>Stateless economy helpers: the stored unit price and the coin text shown on every label.</summary>
 public static class HelperFunc
@@ -27,9 +26,8 @@ public static class HelperFunc
     /// <summary>Current price of price id 0 (ranged unit) or 1 (melee unit), truncated toward zero.</summary>
     public static double GetPrice(int id)
     {
-        string text = Services.Preferences.GetString("Price" + id.ToString(CultureInfo.InvariantCulture), DefaultPriceText);
         // A damaged price text must not stop the shop; it reads as the starting price.
-        return double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out double price)
+        return NumberText.TryParseDouble(PrefKeys.Price(id).Get(DefaultPriceText), out double price)
             ? Math.Truncate(price)
             : DefaultPrice;
     }
