@@ -95,7 +95,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         values.Clear();
-        Run(deleteAll, "delete the saved data");
+        Run(deleteAll, key: null);
     }
 
     public void Dispose()
@@ -134,11 +134,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             PrefValueType.Float => float.IsNaN(entry.Float) ? DBNull.Value : (double)entry.Float,
             _ => entry.Text!,
         };
-        Run(upsert, "save \"" + key + "\"");
+        Run(upsert, key);
     }
 
     // A failed write keeps the value in memory for this run and says so once, not every frame.
-    private void Run(SqliteCommand command, string what)
+    private void Run(SqliteCommand command, string? key)
     {
         try
         {
@@ -154,7 +154,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             if (!writeFailing)
             {
                 writeFailing = true;
-                log.Error($"Could not {what} to {Path}: {e.Message}. Changes are kept until the game closes.");
+                string what = key is null ? "delete the saved data in" : $"save \"{key}\" to";
+                log.Error($"Could not {what} {Path}: {e.Message}. Changes are kept until the game closes.");
             }
         }
     }
@@ -198,15 +199,19 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         try
         {
             opened.Open();
-            Execute(opened, "PRAGMA journal_mode = WAL");
-            Execute(opened, "PRAGMA synchronous = NORMAL");
+            // Check and read before the first write, so a damaged file is moved aside untouched.
             string check = Scalar(opened, "PRAGMA quick_check") ?? "no answer";
             if (check != "ok")
             {
                 throw new SqliteException("integrity check failed: " + check, SqliteCorrupt);
             }
+            if (Scalar(opened, "SELECT name FROM sqlite_master WHERE type = 'table' AND name = 'prefs'") is not null)
+            {
+                Load(opened);
+            }
+            Execute(opened, "PRAGMA journal_mode = WAL");
+            Execute(opened, "PRAGMA synchronous = NORMAL");
             Execute(opened, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value)");
-            Load(opened);
             return opened;
         }
         catch

@@ -13,20 +13,30 @@ public static class QuitTime
 {
     private const long LocalFlag = long.MinValue;          // bit 63
     private const long TicksMask = 0x3FFF_FFFF_FFFF_FFFF;  // bits 0..61
+    private const long TicksCeiling = 0x4000_0000_0000_0000;
 
     /// <summary>Packs a local time. An unspecified kind counts as local; a UTC time is converted first.</summary>
     public static long Pack(DateTime time, TimeZoneInfo? zone = null)
     {
         zone ??= TimeZoneInfo.Local;
-        DateTime clock = time.Kind == DateTimeKind.Utc
-            ? TimeZoneInfo.ConvertTimeFromUtc(time, zone)
-            : DateTime.SpecifyKind(time, DateTimeKind.Unspecified);
-        // GetUtcOffset never throws, also for a clock time skipped by a daylight-saving change.
-        long utcTicks = clock.Ticks - zone.GetUtcOffset(clock).Ticks;
+        long utcTicks;
+        if (time.Kind == DateTimeKind.Local && zone.Equals(TimeZoneInfo.Local))
+        {
+            // The device's own clock time knows which side of a daylight-saving change it is on.
+            utcTicks = time.ToUniversalTime().Ticks;
+        }
+        else
+        {
+            DateTime clock = time.Kind == DateTimeKind.Utc
+                ? TimeZoneInfo.ConvertTimeFromUtc(time, zone)
+                : DateTime.SpecifyKind(time, DateTimeKind.Unspecified);
+            // GetUtcOffset never throws, also for a clock time skipped by a daylight-saving change.
+            utcTicks = clock.Ticks - zone.GetUtcOffset(clock).Ticks;
+        }
         if (utcTicks < 0)
         {
             // Within a day of year 1 the packed form wraps around, as the platform's does.
-            utcTicks += DateTime.MaxValue.Ticks + 1;
+            utcTicks += TicksCeiling;
         }
         return utcTicks | LocalFlag;
     }
@@ -45,10 +55,9 @@ public static class QuitTime
             return other.Kind == DateTimeKind.Utc ? ToZone(other, zone) : other;
         }
         long ticks = packed & TicksMask;
-        long ceiling = DateTime.MaxValue.Ticks + 1;
-        if (ticks > ceiling - TimeSpan.TicksPerDay)
+        if (ticks > TicksCeiling - TimeSpan.TicksPerDay)
         {
-            ticks -= ceiling;
+            ticks -= TicksCeiling;
         }
         return ToZone(new DateTime(ticks, DateTimeKind.Utc), zone);
     }

@@ -1,0 +1,28 @@
+namespace MergeArena.Bench;
+
+/// <summary>
+/// On-demand speed checks: <c>dotnet run -c Release --project bench/MergeArena.Bench -- NAME</c>.
+/// Add a benchmark by adding its name here.
+/// </summary>
+public static class Program
+{
+    private static readonly Dictionary<string, (string About, Action Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["store"] = ("write and read times of the SQLite preferences store", StoreBenchmark.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var benchmark))
+        {
+            Console.Error.WriteLine(args.Length == 0 ? "Name a benchmark:" : $"Unknown benchmark \"{args[0]}\". Known:");
+            foreach (var (name, (about, _)) in Benchmarks)
+            {
+                Console.Error.WriteLine($"  {name,-10} {about}");
+            }
+            return 2;
+        }
+        benchmark.Run();
+        return 0;
+    }
+}
