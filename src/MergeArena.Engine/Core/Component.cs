@@ -63,7 +63,8 @@ public abstract class Component
     {
         var method = MethodCache.Find(GetType(), methodName)
             ?? throw new ArgumentException($"{GetType().Name} has no parameterless method '{methodName}'.");
-        return Runtime.Scheduler.Schedule(seconds, () => method.Invoke(this, null), this, methodName);
+        // Unwrapped, so a failing call reports its own exception rather than a reflection wrapper.
+        return Runtime.Scheduler.Schedule(seconds, () => method.Invoke(this, System.Reflection.BindingFlags.DoNotWrapExceptions, null, null, null), this, methodName);
     }
 
     /// <summary>Cancels every waiting call of <paramref name="methodName"/> scheduled by this component.</summary>

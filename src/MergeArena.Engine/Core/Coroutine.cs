@@ -2,11 +2,17 @@ using System.Collections;
 
 namespace MergeArena.Engine.Core;
 
-/// <summary>Handle of a running iterator coroutine.</summary>
+/// <summary>
+/// Handle of a running iterator coroutine. A routine may yield null (next frame), <see cref="WaitSeconds"/>,
+/// <see cref="WaitRealSeconds"/>, <see cref="WaitUntil"/>, another <see cref="Coroutine"/> (until it ends) or
+/// a nested IEnumerator (run in place). A yield never resumes in the frame it was made.
+/// </summary>
 public sealed class Coroutine
 {
     internal readonly Stack<IEnumerator> stack = new();
     internal Func<bool>? waitingFor;
+    /// <summary>First frame in which the coroutine may resume: a yield never resumes in the frame it was made.</summary>
+    internal long readyFrame;
 
     internal Coroutine(IEnumerator routine, Component? owner)
     {
@@ -15,6 +21,7 @@ public sealed class Coroutine
     }
 
     public Component? Owner { get; }
+    /// <summary>False once the routine has ended, was stopped, or its object was hidden or destroyed.</summary>
     public bool IsRunning { get; private set; } = true;
 
     public void Stop()

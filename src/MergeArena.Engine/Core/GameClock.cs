@@ -3,13 +3,18 @@ namespace MergeArena.Engine.Core;
 /// <summary>The one time source of the game: scaled game time, frame time, time scale, frame count.</summary>
 public sealed class GameClock
 {
+    /// <summary>Scaled game time in seconds since the runtime began; delayed work and tweens run on it.</summary>
     public double TimeAsDouble { get; private set; }
+    /// <summary>Real seconds since the runtime began, whatever the time scale.</summary>
     public double UnscaledTimeAsDouble { get; private set; }
     public float Time => (float)TimeAsDouble;
     public float UnscaledTime => (float)UnscaledTimeAsDouble;
+    /// <summary>Scaled length of the current frame.</summary>
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Multiplies each frame's real time into game time; 0 stops game time (pause).</summary>
     public float TimeScale { get; set; } = 1f;
+    /// <summary>Frames run so far; the first frame is 1, 0 before it.</summary>
     public long FrameCount { get; private set; }
 
     internal void Advance(float unscaledDelta)

@@ -17,6 +17,7 @@ public sealed class GameRuntime : IDisposable
     private readonly List<SceneObject> destroyQueue = new();
     private string? pendingLoad;
     private Scene? building;
+    private readonly List<SceneObject> keepAfterBuild = new();
 
     public GameRuntime()
     {
@@ -71,21 +72,34 @@ public sealed class GameRuntime : IDisposable
     {
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"Unknown scene '{name}'.");
         pendingLoad = null;
-        foreach (var root in Active.roots.ToArray()) SceneObject.DestroyNow(root);
-        destroyQueue.Clear();
+        // Destroyed callbacks may spawn objects into the dying scene; they go with it.
+        while (Active.roots.Count > 0)
+        {
+            foreach (var root in Active.roots.ToArray()) SceneObject.DestroyNow(root);
+            Active.roots.RemoveAll(r => r.IsDestroyed);
+        }
+        // Requests for surviving objects (kept across loads) still stand.
+        destroyQueue.RemoveAll(o => o.IsDestroyed);
         var scene = new Scene(name);
         building = scene;
+        keepAfterBuild.Clear();
         try { build(scene); }
         finally { building = null; }
         Active = scene;
         scene.IsAwake = true;
+        var kept = keepAfterBuild.ToArray();
+        keepAfterBuild.Clear();
+        foreach (var o in kept)
+            if (!o.IsDestroyed && o.Scene == scene && o.Transform.Parent == null) o.MoveToPersistent(this);
         foreach (var root in scene.roots.ToArray()) root.RefreshSubtree();
+        foreach (var o in kept)
+            if (o.Scene == Persistent) o.RefreshSubtree();
         foreach (var list in systems.Values)
             foreach (var s in list) s.OnSceneLoaded(this);
         SceneLoaded?.Invoke(scene);
     }
 
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds, in the order listed on <see cref="FramePhase"/>.</summary>
     public void Step(float unscaledDelta)
     {
         Current = this;
@@ -141,6 +155,11 @@ public sealed class GameRuntime : IDisposable
     }
 
     internal void QueueDestroy(SceneObject obj) => destroyQueue.Add(obj);
+
+    internal void KeepAfterBuild(SceneObject obj)
+    {
+        if (!keepAfterBuild.Contains(obj)) keepAfterBuild.Add(obj);
+    }
 
     private void FlushDestroys()
     {

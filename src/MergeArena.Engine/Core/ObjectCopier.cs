@@ -8,8 +8,9 @@ namespace MergeArena.Engine.Core;
 /// <summary>
 /// Deep copy of an object tree for instantiation. Component fields are copied value by value:
 /// references to objects, transforms and components inside the tree point to their copies, arrays,
-/// lists and dictionaries are copied, plain records marked [Serializable] are copied, and anything
-/// else (sprites, meshes, shared assets, delegates) is shared.
+/// lists, sets, queues and dictionaries are copied, plain records marked [Serializable] are copied, handles of
+/// pending calls and coroutines are cleared, and anything else (sprites, meshes, shared assets,
+/// delegates) is shared.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -38,8 +39,8 @@ internal static class ObjectCopier
         foreach (var c in comps) RemapFields(c, ctx);
         foreach (var c in comps) c.OnCopied(ctx);
 
-        var scene = parent?.Object.Scene ?? rt.SceneForNewObjects;
-        if (parent == null && scene == null) throw new InvalidOperationException("No scene to place the copy in.");
+        // Under a template parent the copy becomes part of that template; otherwise it joins a scene.
+        var scene = parent != null ? parent.Object.Scene : rt.SceneForNewObjects;
         root.SetSceneRecursive(scene);
         if (parent != null) parent.AddChildRaw(root.Transform);
         else scene!.roots.Add(root);
@@ -100,6 +101,8 @@ internal static class ObjectCopier
             case SceneObject or Transform or Component:
                 return ctx.map.TryGetValue(value, out var mapped) ? mapped : value;
             case Delegate: return value;
+            // Pending work belongs to the original; a copy starts with none.
+            case ScheduledCall or Coroutine: return null;
         }
         var type = value.GetType();
         if (type.IsValueType) return value;
@@ -123,6 +126,15 @@ internal static class ObjectCopier
                 var copy = (IList)Activator.CreateInstance(type, src.Count)!;
                 ctx.map[value] = copy;
                 foreach (var item in src) copy.Add(CopyValue(item, ctx));
+                return copy;
+            }
+            if (def == typeof(HashSet<>) || def == typeof(Queue<>))
+            {
+                // Rebuilt from copied items (in order); a set made with a custom comparer gets the default one.
+                var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GetGenericArguments()))!;
+                foreach (var item in (IEnumerable)value) items.Add(CopyValue(item, ctx));
+                var copy = Activator.CreateInstance(type, items)!;
+                ctx.map[value] = copy;
                 return copy;
             }
             if (def == typeof(Dictionary<,>))

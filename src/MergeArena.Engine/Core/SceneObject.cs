@@ -168,7 +168,7 @@ public sealed class SceneObject
         obj.CollectSubtree(all);
         foreach (var o in all)
         {
-            foreach (var c in o.components) c.RunDisableForDestroy();
+            foreach (var c in o.components.ToArray()) c.RunDisableForDestroy();
             o.IsDestroyed = true;
         }
         foreach (var o in all)
@@ -188,8 +188,20 @@ public sealed class SceneObject
     public void KeepAcrossSceneLoads()
     {
         var rt = GameRuntime.Current ?? throw new InvalidOperationException("No runtime.");
+        if (IsTemplate) throw new InvalidOperationException($"Template '{Name}' is outside every scene; instantiate it first.");
         if (Transform.Parent != null) Transform.SetParent(null, true);
         if (scene == rt.Persistent) return;
+        if (!scene!.IsAwake)
+        {
+            // Inside a scene builder: moving now would wake the object before the scene is complete.
+            rt.KeepAfterBuild(this);
+            return;
+        }
+        MoveToPersistent(rt);
+    }
+
+    internal void MoveToPersistent(GameRuntime rt)
+    {
         scene?.roots.Remove(this);
         SetSceneRecursive(rt.Persistent);
         rt.Persistent.roots.Add(this);
@@ -223,6 +235,13 @@ public sealed class SceneObject
 
     internal int RootIndex => scene?.roots.IndexOf(this) ?? -1;
 
+    /// <summary>Reorders a root among its scene's roots (roots draw and receive input in this order).</summary>
+    internal void MoveWithinRoots(int index)
+    {
+        if (scene == null || !scene.roots.Remove(this)) return;
+        scene.roots.Insert(Math.Clamp(index, 0, scene.roots.Count), this);
+    }
+
     internal void DetachFromRoots() => scene?.roots.Remove(this);
 
     internal void AttachToRoots()
@@ -230,13 +249,20 @@ public sealed class SceneObject
         if (scene != null && !scene.roots.Contains(this)) scene.roots.Add(this);
     }
 
+    /// <summary>Throws before any change when <paramref name="parentObject"/> would mix a template and a scene tree.</summary>
+    internal void CheckCanJoin(SceneObject? parentObject)
+    {
+        if (parentObject == null || parentObject.scene == scene) return;
+        if (parentObject.scene == null || scene == null)
+            throw new InvalidOperationException("Template objects and scene objects cannot be mixed; instantiate the template instead.");
+    }
+
     internal void AdoptSceneOf(SceneObject? parentObject)
     {
         if (parentObject == null) return;
         var target = parentObject.scene;
         if (target == scene) return;
-        if (target == null || scene == null)
-            throw new InvalidOperationException("Template objects and scene objects cannot be mixed; instantiate the template instead.");
+        CheckCanJoin(parentObject);
         SetSceneRecursive(target);
     }
 

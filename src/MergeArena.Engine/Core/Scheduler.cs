@@ -99,6 +99,7 @@ public sealed class Scheduler
             foreach (var co in coroutines.ToArray())
             {
                 if (!co.IsRunning) continue;
+                if (runtime.Time.FrameCount < co.readyFrame) continue;
                 if (co.waitingFor != null && !co.waitingFor()) continue;
                 co.waitingFor = null;
                 Advance(co);
@@ -112,15 +113,18 @@ public sealed class Scheduler
         while (co.IsRunning && co.stack.Count > 0)
         {
             var top = co.stack.Peek();
-            bool moved = false;
+            bool moved = false, failed = true;
             object? current = null;
-            GameRuntime.Guard(co.Owner, () => { moved = top.MoveNext(); current = moved ? top.Current : null; });
+            GameRuntime.Guard(co.Owner, () => { moved = top.MoveNext(); current = moved ? top.Current : null; failed = false; });
+            // A routine that threw (and was logged) ends; its callers do not carry on as if it had finished.
+            if (failed) co.Stop();
             if (!co.IsRunning) return;
             if (!moved)
             {
                 co.stack.Pop();
                 continue;
             }
+            co.readyFrame = runtime.Time.FrameCount + 1;
             switch (current)
             {
                 case null:

@@ -94,7 +94,11 @@ public sealed class Transform
         get => parent == null ? Object.RootIndex : parent.children.IndexOf(this);
         set
         {
-            if (parent == null) return;
+            if (parent == null)
+            {
+                Object.MoveWithinRoots(value);
+                return;
+            }
             parent.children.Remove(this);
             parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
         }
@@ -112,6 +116,7 @@ public sealed class Transform
         if (newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+        Object.CheckCanJoin(newParent?.Object);
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;

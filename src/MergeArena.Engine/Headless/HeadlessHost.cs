@@ -29,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs fixed-step frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
     public void Step(double seconds)
     {
+        RequireForwardStep();
         double end = Runtime.Time.UnscaledTimeAsDouble + seconds - 1e-9;
         while (Runtime.Time.UnscaledTimeAsDouble < end) Frame();
     }
@@ -36,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
     public bool StepUntil(Func<bool> condition, double maxSeconds)
     {
+        RequireForwardStep();
         double end = Runtime.Time.UnscaledTimeAsDouble + maxSeconds;
         while (!condition())
         {
@@ -43,6 +45,12 @@ public sealed class HeadlessHost : IDisposable
             Frame();
         }
         return true;
+    }
+
+    // A zero step would never reach the end time.
+    private void RequireForwardStep()
+    {
+        if (!(FrameStep > 0f)) throw new InvalidOperationException($"Frame step must be positive to step by time (is {FrameStep}).");
     }
 
     public void Dispose() => Runtime.Dispose();
