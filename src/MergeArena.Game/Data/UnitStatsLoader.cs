@@ -1,0 +1,68 @@
+using MergeArena.Engine.Core;
+using MergeArena.Engine.Data;
+using MergeArena.Engine.Platform;
+using MergeArena.Game.Battle;
+
+namespace MergeArena.Game.Data;
+
+/// <summary>
+/// Applies the economy numbers and the unit statistics: stores the tuning keys and sets the unit
+/// templates' statistics. A replacement text in "Logic" or "Monster" wins over the packaged one;
+/// a replacement that does not parse is reported once and the packaged text is used instead, so a
+/// bad tuning text can never keep the game from starting.
+/// </summary>
+public static class UnitStatsLoader
+{
+    public static void UpdateMonster(string dataMonster, string logicJson, IReadOnlyList<SceneObject> listMonster)
+    {
+        var logic = ParseWithFallback<LogicTable>(PrefKeys.Logic.Get(), logicJson, "Logic");
+        var monsters = ParseWithFallback<MonsterTable>(PrefKeys.Monster.Get(), dataMonster, "Monster");
+
+        PrefKeys.Stage1.Set(logic.win.stage1);
+        PrefKeys.Stage6win.Set(logic.win.stage6win);
+        PrefKeys.Stage6normal.Set(logic.win.stage6normal);
+        PrefKeys.Stage1l.Set(logic.lose.stage1);
+        PrefKeys.Stage11l.Set(logic.lose.stage11);
+        PrefKeys.Stage21l.Set(logic.lose.stage21);
+        PrefKeys.Stage31l.Set(logic.lose.stage31);
+        PrefKeys.Pricex.Set(logic.price);
+
+        for (int i = 0; i < monsters.monster.Length; i++)
+        {
+            var record = monsters.monster[i];
+            if (record.id == "boss")
+            {
+                PrefKeys.BossDame.Set(record.dame);
+                PrefKeys.BossHP.Set(record.hp);
+                continue;
+            }
+            if (i >= listMonster.Count)
+            {
+                Services.Log.Warn($"Unit statistics: record {i} (\"{record.id}\") has no unit template; skipped.");
+                continue;
+            }
+            var unit = listMonster[i].GetComponent<Character>();
+            if (unit == null)
+            {
+                Services.Log.Warn($"Unit statistics: template {i} has no unit component; record \"{record.id}\" skipped.");
+                continue;
+            }
+            unit.GetData(record.hp, record.dame, record.fire_rate, record.id);
+            if (record.range.HasValue) unit.Range = record.range.Value;
+            if (record.speed.HasValue) unit.speed = record.speed.Value;
+        }
+    }
+
+    private static T ParseWithFallback<T>(string replacement, string packaged, string keyName)
+    {
+        if (!string.IsNullOrEmpty(replacement))
+        {
+            try { return JsonRecords.FromJson<T>(replacement); }
+            catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+            {
+                Services.Log.Warn($"The stored \"{keyName}\" text does not parse ({e.Message}); using the packaged one.");
+            }
+        }
+        return JsonRecords.FromJson<T>(packaged);
+    }
+}
