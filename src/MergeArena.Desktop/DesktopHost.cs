@@ -1,0 +1,173 @@
+using System.Runtime.InteropServices;
+using MergeArena.Desktop.Platform;
+using MergeArena.Desktop.Rendering;
+using MergeArena.Engine.Core;
+using MergeArena.Game;
+using Raylib_cs;
+
+namespace MergeArena.Desktop;
+
+/// <summary>
+/// The window and its frame loop: step the game, draw the world and the UI into the letterboxed
+/// viewport, repeat until the window closes (or, for automation, a fixed number of frames ran).
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string WindowTitle = "Merge Arena";
+    public const float FixedStep = 1f / 60f;
+    /// <summary>A long stall (window dragged, debugger) must not fast-forward the game.</summary>
+    public const float MaxFrameTime = 0.1f;
+    private const int TargetFps = 60;
+    /// <summary>Colour of the bars around the viewport when the window is not 9:16.</summary>
+    public static readonly Raylib_cs.Color BarColour = new(10, 11, 16, 255);
+    private static readonly Raylib_cs.Color ViewportColour = new(0, 0, 0, 255);
+
+    private readonly HostOptions options;
+    private readonly FileLog log;
+    private readonly GameRuntime runtime;
+    private readonly WorldRenderer world = new();
+    private UiRenderer? ui;
+    private bool windowOpen;
+    private bool quitDone;
+    private volatile bool closeRequested;
+
+    public DesktopHost(HostOptions options, FileLog log)
+    {
+        this.options = options;
+        this.log = log;
+        runtime = new GameRuntime { ThrowComponentErrors = false };
+        runtime.SceneLoaded += scene => log.Info("scene loaded: " + scene.Name);
+    }
+
+    /// <summary>Asks the loop to end after the current frame (Ctrl+C, SIGTERM).</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>Runs until the window closes; returns the process exit code.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("Cannot open the game window (is a display available?).");
+            return ExitCodes.Failed;
+        }
+        windowOpen = true;
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!options.FixedStep) Raylib.SetTargetFPS(TargetFps);
+        log.Info($"window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(options.Mute ? ", muted" : "")}");
+
+        ui = new UiRenderer(log.Info);
+        // The first scene's canvases fit the real viewport from the start.
+        CurrentView();
+        GameSetup.Install(runtime);
+        runtime.LoadSceneNow(GameSetup.FirstScene);
+
+        int frame = 0;
+        while (!closeRequested && !Raylib.WindowShouldClose())
+        {
+            var view = CurrentView();
+            float delta = options.FixedStep ? FixedStep : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            runtime.Step(delta);
+
+            frame++;
+            bool last = options.Frames is int n && frame >= n;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColour);
+            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+            Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ViewportColour);
+            world.Draw(runtime, view, delta);
+            ui.Draw(runtime, view);
+            Raylib.EndScissorMode();
+            if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
+            {
+                Raylib.EndDrawing();
+                return ExitCodes.Failed;
+            }
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        log.Info(closeRequested ? "close requested" : options.Frames.HasValue ? $"ran {frame} frames" : "window closed");
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>Sizes the game screen to the viewport; called before each frame.</summary>
+    private static Letterbox CurrentView()
+    {
+        var view = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.Width = view.Width;
+        Screen.Height = view.Height;
+        return view;
+    }
+
+    /// <summary>Saves what was drawn this frame (viewport and bars), before it goes to the screen.</summary>
+    private bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var picture = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(picture, path))
+            {
+                log.Error($"Could not save the screenshot to {path}.");
+                return false;
+            }
+            log.Info($"screenshot saved: {path} ({picture.Width} x {picture.Height})");
+            return true;
+        }
+        catch (Exception e) when (DataFolder.IsFileSystemError(e))
+        {
+            log.Error($"Could not save the screenshot to {path}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    /// <summary>The game hears that it quits (once), then the scene goes and the window closes.</summary>
+    public void Dispose()
+    {
+        if (!quitDone)
+        {
+            quitDone = true;
+            try
+            {
+                runtime.Quit();
+            }
+            catch (Exception e)
+            {
+                log.Error("quitting: " + e);
+            }
+        }
+        runtime.Dispose();
+        world.Dispose();
+        ui?.Dispose();
+        ui = null;
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+    }
+
+    /// <summary>Turns Ctrl+C and SIGTERM into a clean close, so the game saves as it would on quit.</summary>
+    public IDisposable[] HandleSignals()
+    {
+        void Close(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            RequestClose();
+        }
+        return
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Close),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close),
+        ];
+    }
+}

@@ -1,0 +1,11 @@
+namespace MergeArena.Desktop;
+
+/// <summary>Process exit codes of the desktop host.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    /// <summary>Something unexpected failed (the log has the details).</summary>
+    public const int Failed = 1;
+    public const int BadOptions = 2;
+    public const int DataFolderUnusable = 3;
+}

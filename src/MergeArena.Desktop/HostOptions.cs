@@ -1,0 +1,123 @@
+using System.Globalization;
+
+namespace MergeArena.Desktop;
+
+/// <summary>What the command line asks of the desktop host.</summary>
+public sealed class HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    private const int MinSide = 100;
+    private const int MaxSide = 16384;
+
+    public const string Usage =
+        "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N]";
+
+    /// <summary>Folder for saves and logs; null means the user's data folder.</summary>
+    public string? DataDir { get; private init; }
+    public int Width { get; private init; } = DefaultWidth;
+    public int Height { get; private init; } = DefaultHeight;
+    /// <summary>Start without sound (kept for the audio backend).</summary>
+    public bool Mute { get; private init; }
+    /// <summary>Full path of the PNG to save after <see cref="Frames"/> frames, or null.</summary>
+    public string? ScreenshotPath { get; private init; }
+    /// <summary>When set, run exactly this many frames at a fixed step and exit.</summary>
+    public int? Frames { get; private init; }
+    public bool ShowHelp { get; private init; }
+
+    /// <summary>Frames then advance game time by a fixed 1/60 s, whatever the wall clock says.</summary>
+    public bool FixedStep => Frames.HasValue;
+
+    /// <exception cref="HostOptionsException">An option is unknown, lacks its value or has a bad value.</exception>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        string? dataDir = null;
+        string? screenshot = null;
+        int width = DefaultWidth, height = DefaultHeight;
+        int? frames = null;
+        bool mute = false, help = false;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            string Value()
+            {
+                if (inlineValue != null) return inlineValue;
+                if (i + 1 >= args.Count) throw new HostOptionsException($"Option {name} needs a value. {Usage}");
+                return args[++i];
+            }
+
+            switch (name)
+            {
+                case "--data-dir":
+                    dataDir = Value();
+                    if (dataDir.Length == 0) throw new HostOptionsException("Option --data-dir needs a folder name.");
+                    break;
+                case "--width":
+                    width = Size(name, Value());
+                    break;
+                case "--height":
+                    height = Size(name, Value());
+                    break;
+                case "--frames":
+                    frames = Number(name, Value(), 1, int.MaxValue);
+                    break;
+                case "--screenshot":
+                    screenshot = Value();
+                    break;
+                case "--mute" when inlineValue == null:
+                    mute = true;
+                    break;
+                case "--help" or "-h" when inlineValue == null:
+                    help = true;
+                    break;
+                default:
+                    throw new HostOptionsException($"Unknown option '{arg}'. {Usage}");
+            }
+        }
+
+        if (screenshot != null)
+        {
+            if (frames == null) throw new HostOptionsException("Option --screenshot needs --frames N (the frame to capture).");
+            if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                throw new HostOptionsException($"Option --screenshot needs a .png file name, not '{screenshot}'.");
+            try
+            {
+                screenshot = Path.GetFullPath(screenshot);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                throw new HostOptionsException($"The screenshot path '{screenshot}' is not usable: {e.Message}");
+            }
+        }
+
+        return new HostOptions
+        {
+            DataDir = dataDir,
+            Width = width,
+            Height = height,
+            Mute = mute,
+            ScreenshotPath = screenshot,
+            Frames = frames,
+            ShowHelp = help,
+        };
+    }
+
+    private static int Size(string name, string text) => Number(name, text, MinSide, MaxSide);
+
+    private static int Number(string name, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value < min || value > max)
+            throw new HostOptionsException($"Option {name} needs a whole number from {min} to {max}, not '{text}'.");
+        return value;
+    }
+}

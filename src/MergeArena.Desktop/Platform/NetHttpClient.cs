@@ -1,0 +1,44 @@
+using System.Globalization;
+using MergeArena.Engine.Platform;
+
+namespace MergeArena.Desktop.Platform;
+
+/// <summary>GET requests over System.Net.Http. Every failure comes back as an error text; nothing throws.</summary>
+public sealed class NetHttpClient : IHttpClient, IDisposable
+{
+    private const long MaxBodyBytes = 1 << 20;
+
+    private readonly HttpClient client = new()
+    {
+        // Each request has its own timeout.
+        Timeout = Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = MaxBodyBytes,
+    };
+
+    public async Task<HttpResult> Get(string url, TimeSpan timeout)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return new HttpResult($"not an http or https address: '{url}'", "");
+        if (timeout <= TimeSpan.Zero)
+            return new HttpResult("timed out", "");
+        try
+        {
+            using var cancel = new CancellationTokenSource(timeout);
+            using HttpResponseMessage response = await client.GetAsync(uri, cancel.Token).ConfigureAwait(false);
+            string body = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+                return new HttpResult($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}", body);
+            return new HttpResult(null, body);
+        }
+        catch (OperationCanceledException)
+        {
+            return new HttpResult($"timed out after {timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s", "");
+        }
+        catch (Exception e)
+        {
+            return new HttpResult(e.Message, "");
+        }
+    }
+
+    public void Dispose() => client.Dispose();
+}

@@ -1,0 +1,78 @@
+using MergeArena.Desktop.Platform;
+
+namespace MergeArena.Desktop;
+
+/// <summary>
+/// Start-up order: options, data folder, log, saved data, services, window, game. Problems the
+/// player can fix end with one readable line and an exit code, never a stack trace.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (HostOptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadOptions;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return ExitCodes.Ok;
+        }
+
+        FileLog? log = null;
+        SqlitePreferences? store = null;
+        NetHttpClient? http = null;
+        try
+        {
+            string folder = DataFolder.Resolve(options.DataDir);
+            log = new FileLog(folder);
+            log.Info($"data folder: {folder}");
+            store = SqlitePreferences.InFolder(folder, log);
+            http = new NetHttpClient();
+            DesktopServices.Install(folder, log, store, http);
+
+            using var host = new DesktopHost(options, log);
+            var signals = host.HandleSignals();
+            try
+            {
+                return host.Run();
+            }
+            finally
+            {
+                foreach (var s in signals) s.Dispose();
+            }
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.DataFolderUnusable;
+        }
+        catch (Exception e)
+        {
+            // The log keeps the details; the player sees one line.
+            if (log != null)
+            {
+                log.Error($"Merge Arena stopped: {e.Message} (details in {log.Path})");
+                log.Debug(e.ToString());
+            }
+            else
+            {
+                Console.Error.WriteLine($"Merge Arena stopped: {e.Message}");
+            }
+            return ExitCodes.Failed;
+        }
+        finally
+        {
+            store?.Dispose();
+            http?.Dispose();
+            log?.Dispose();
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using MergeArena.Desktop;
+
+namespace MergeArena.Tests.EndToEnd;
+
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void No_options_give_a_portrait_window_and_the_user_data_folder()
+    {
+        var options = HostOptions.Parse([]);
+
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Null(options.DataDir);
+        Assert.False(options.Mute);
+        Assert.False(options.FixedStep);
+        Assert.Null(options.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var spaced = HostOptions.Parse(["--data-dir", "saves", "--width", "720", "--height", "1280", "--mute", "--screenshot", "out/shot.png", "--frames", "300"]);
+        var joined = HostOptions.Parse(["--data-dir=saves", "--width=720", "--height=1280", "--mute", "--screenshot=out/shot.png", "--frames=300"]);
+
+        foreach (var options in new[] { spaced, joined })
+        {
+            Assert.Equal("saves", options.DataDir);
+            Assert.Equal((720, 1280), (options.Width, options.Height));
+            Assert.True(options.Mute);
+            Assert.Equal(300, options.Frames);
+            Assert.True(options.FixedStep);
+            Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
+        }
+    }
+
+    [Theory]
+    [InlineData("--unknown")]
+    [InlineData("extra")]
+    [InlineData("--data-dir")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--width", "0")]
+    [InlineData("--width", "-540")]
+    [InlineData("--width", "5.5")]
+    [InlineData("--height", "99999999999")]
+    [InlineData("--frames", "0")]
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("--screenshot", "shot.jpg", "--frames", "10")]
+    [InlineData("--mute=yes")]
+    public void Bad_command_lines_are_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
+
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Contains(args[0].Split('=')[0], e.Message);
+    }
+}
