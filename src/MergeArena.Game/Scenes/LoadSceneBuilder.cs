@@ -17,7 +17,7 @@ public static class LoadSceneBuilder
         var root = canvas.Transform;
         FullImage(root, "Background", Sprites.Night);
 
-        Label(root, "Title", Center, new Vector2(0, 360), new Vector2(1000, 200), "MERGE ARENA", 150, Palette.Gold);
+        Label(root, "Title", Center, new Vector2(0, 360), new Vector2(1080, 200), "MERGE ARENA", 132, Palette.Gold);
         Label(root, "Subtitle", Center, new Vector2(0, 220), new Vector2(1000, 80), "merge  ·  battle  ·  win", 54, Color.White);
         Image(root, "SwordIcon", Center, new Vector2(-140, 0), new Vector2(200, 200), Sprites.Sword);
         Image(root, "BowIcon", Center, new Vector2(140, 0), new Vector2(200, 200), Sprites.Bow);
