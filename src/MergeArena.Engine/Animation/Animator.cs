@@ -1,0 +1,160 @@
+using MergeArena.Engine.Core;
+
+namespace MergeArena.Engine.Animation;
+
+/// <summary>
+/// A small state machine driven by bool parameters and triggers, played at <see cref="Speed"/>.
+/// Each animator phase it picks the state: death while "IsDeath"; else victory once "Victory" has
+/// fired (it plays once and holds its last pose until <see cref="Rebind"/>); else fly while "Fly";
+/// else attack while "IsAttack"; else move while "IsMove"; else idle. Entering a state starts its
+/// clip at 0; the clip then runs by frame time × speed / clip length, looping except for death and
+/// victory, which stop at their end. Each pass of the attack clip through <see cref="AttackHitTime"/>
+/// raises <see cref="Hit"/> once, however large the step.
+/// </summary>
+public sealed class Animator : Component
+{
+    public const string IsIdle = "IsIdle";
+    public const string IsMove = "IsMove";
+    public const string IsAttack = "IsAttack";
+    public const string IsDeath = "IsDeath";
+    public const string Fly = "Fly";
+    public const string VictoryTrigger = "Victory";
+
+    private readonly Dictionary<string, bool> bools = new();
+    private readonly HashSet<string> triggers = new();
+    private AnimationSystem? system;
+    private AnimState state = AnimState.Idle;
+    private double cycles;
+    private bool victoryReached;
+    // Made once per animator so a frame's playback allocates nothing; never copied (see OnCopied).
+    private Action? raiseHit;
+    private Action? raiseStateChanged;
+
+    /// <summary>Playback rate; 1 is normal, 2 twice as fast.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Clip length in seconds of each state, at speed 1.</summary>
+    public Dictionary<AnimState, float> ClipLengths { get; private set; } = new()
+    {
+        [AnimState.Idle] = 1.5f,
+        [AnimState.Move] = 0.8f,
+        [AnimState.Attack] = 1f,
+        [AnimState.Death] = 1f,
+        [AnimState.Fly] = 1f,
+        [AnimState.Victory] = 1.5f,
+    };
+
+    /// <summary>Where in the attack clip (0..1) the blow lands or the shot leaves.</summary>
+    public float AttackHitTime { get; set; } = 0.5f;
+
+    /// <summary>Raised at the attack clip's hit frame, once per pass.</summary>
+    public event Action? Hit;
+
+    /// <summary>Raised when the state changes, with the new state.</summary>
+    public event Action<AnimState>? StateChanged;
+
+    public AnimState State => state;
+
+    /// <summary>Progress of the current clip, 0..1 (wrapping for looping states, held at 1 for death and victory).</summary>
+    public float NormalizedTime
+    {
+        get
+        {
+            if (!Loops(state)) return (float)Math.Min(cycles, 1.0);
+            return (float)(cycles - Math.Floor(cycles));
+        }
+    }
+
+    /// <summary>Whole clip passes so far in the current state plus the fraction of the current one.</summary>
+    public double ElapsedCycles => cycles;
+
+    public static bool Loops(AnimState s) => s != AnimState.Death && s != AnimState.Victory;
+
+    public void SetBool(string name, bool value) => bools[name] = value;
+    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+
+    public void SetTrigger(string name) => triggers.Add(name);
+    public void ResetTrigger(string name) => triggers.Remove(name);
+    public bool GetTrigger(string name) => triggers.Contains(name);
+
+    /// <summary>True (and clears the trigger) when <paramref name="name"/> was set; for triggers other than "Victory".</summary>
+    public bool ConsumeTrigger(string name) => triggers.Remove(name);
+
+    public float GetClipLength(AnimState s) => ClipLengths.TryGetValue(s, out var len) ? len : 1f;
+    public void SetClipLength(AnimState s, float seconds) => ClipLengths[s] = seconds;
+
+    /// <summary>Back to idle at time 0 with every parameter cleared.</summary>
+    public void Rebind()
+    {
+        bools.Clear();
+        triggers.Clear();
+        victoryReached = false;
+        state = AnimState.Idle;
+        cycles = 0;
+    }
+
+    /// <summary>Picks the state from the parameters and plays <paramref name="deltaTime"/> seconds of it.</summary>
+    internal void Advance(float deltaTime)
+    {
+        var next = Choose();
+        if (next != state)
+        {
+            state = next;
+            cycles = 0;
+            if (StateChanged != null) GameRuntime.Guard(this, raiseStateChanged ??= () => StateChanged?.Invoke(state));
+            return;
+        }
+        float len = GetClipLength(state);
+        float speed = Speed;
+        if (!(deltaTime > 0f) || !(speed > 0f) || !(len > 0f)) return;
+        double before = cycles;
+        double after = before + deltaTime * (double)speed / len;
+        if (!Loops(state)) after = Math.Min(after, 1.0);
+        cycles = after;
+        if (state != AnimState.Attack) return;
+        double h = AttackHitTime;
+        long passes = (long)Math.Floor(after - h) - (long)Math.Floor(before - h);
+        for (long i = 0; i < passes; i++)
+        {
+            if (!IsActiveAndEnabled) return;
+            if (Hit != null) GameRuntime.Guard(this, raiseHit ??= () => Hit?.Invoke());
+        }
+    }
+
+    private AnimState Choose()
+    {
+        if (GetBool(IsDeath)) return AnimState.Death;
+        if (triggers.Remove(VictoryTrigger)) victoryReached = true;
+        if (victoryReached) return AnimState.Victory;
+        if (GetBool(Fly)) return AnimState.Fly;
+        if (GetBool(IsAttack)) return AnimState.Attack;
+        if (GetBool(IsMove)) return AnimState.Move;
+        return AnimState.Idle;
+    }
+
+    protected override void OnEnabled()
+    {
+        system = AnimationSystem.Current;
+        system.Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        system?.Remove(this);
+        system = null;
+    }
+
+    protected internal override void OnCopied(CopyContext context)
+    {
+        // The copier copies the parameter tables but shares delegates: a copy gets no handlers of the original.
+        system = null;
+        Hit = null;
+        StateChanged = null;
+        raiseHit = null;
+        raiseStateChanged = null;
+        state = AnimState.Idle;
+        cycles = 0;
+        victoryReached = false;
+        triggers.Clear();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using MergeArena.Engine.Core;
+
+namespace MergeArena.Engine.Physics;
+
+/// <summary>
+/// A 3D collision shape on a scene object. It takes part in raycasts and contacts while it is enabled on
+/// an active object. A trigger does not block; it reports the start of each overlap instead.
+/// </summary>
+public abstract class Collider : Component
+{
+    private PhysicsWorld? world;
+    internal int contactId;
+
+    /// <summary>Reports overlaps (no blocking) instead of being a solid body.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>Raised on this collider when an overlap with another collider begins (after the object's listeners).</summary>
+    public event Action<Collider>? TriggerEntered;
+
+    /// <summary>World-space axis-aligned box around the shape.</summary>
+    public Bounds Bounds => ComputeShape().Bounds;
+
+    /// <summary>The point of this collider nearest to <paramref name="worldPoint"/>; the point itself when it lies inside.</summary>
+    public Vector3 ClosestPoint(Vector3 worldPoint)
+    {
+        var shape = ComputeShape();
+        return Geometry.ClosestPoint(shape, worldPoint);
+    }
+
+    /// <summary>The rigid body on this object or the nearest ancestor that has one.</summary>
+    public RigidBody? AttachedRigidBody
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var body = t.Object.GetComponent<RigidBody>();
+                if (body != null) return body;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Casts a ray against this collider alone (active or not).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        var shape = ComputeShape();
+        if (!Geometry.Raycast(shape, ray, maxDistance, out float distance, out var normal)) return false;
+        hit = new RaycastHit { Collider = this, Distance = distance, Point = ray.GetPoint(distance), Normal = normal };
+        return true;
+    }
+
+    internal abstract WorldShape ComputeShape();
+
+    internal void RaiseTriggerEntered(Collider other) => TriggerEntered?.Invoke(other);
+
+    protected sealed override void OnEnabled()
+    {
+        world = PhysicsWorld.Current;
+        world.Add(this);
+    }
+
+    protected sealed override void OnDisabled()
+    {
+        world?.Remove(this);
+        world = null;
+    }
+
+    protected internal override void OnCopied(CopyContext context)
+    {
+        // The copy is a new body: it starts outside every world and with no handlers of its own.
+        world = null;
+        contactId = 0;
+        TriggerEntered = null;
+    }
+
+    /// <summary>Largest absolute world scale component along the given axes.</summary>
+    private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+}

@@ -1,0 +1,8 @@
+namespace MergeArena.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}
