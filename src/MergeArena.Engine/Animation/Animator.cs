@@ -20,6 +20,11 @@ public sealed class Animator : Component
     public const string Fly = "Fly";
     public const string VictoryTrigger = "Victory";
 
+    // The unit parameters live in slots (read every frame); any other name goes to the tables.
+    private static readonly string[] knownBools = { IsIdle, IsMove, IsAttack, IsDeath, Fly };
+    private const int MoveSlot = 1, AttackSlot = 2, DeathSlot = 3, FlySlot = 4;
+    private readonly bool[] slots = new bool[5];
+    private bool victorySet;
     private readonly Dictionary<string, bool> bools = new();
     private readonly HashSet<string> triggers = new();
     private AnimationSystem? system;
@@ -70,15 +75,51 @@ public sealed class Animator : Component
 
     public static bool Loops(AnimState s) => s != AnimState.Death && s != AnimState.Victory;
 
-    public void SetBool(string name, bool value) => bools[name] = value;
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+    public void SetBool(string name, bool value)
+    {
+        int slot = Slot(name);
+        if (slot >= 0) slots[slot] = value;
+        else bools[name] = value;
+    }
 
-    public void SetTrigger(string name) => triggers.Add(name);
-    public void ResetTrigger(string name) => triggers.Remove(name);
-    public bool GetTrigger(string name) => triggers.Contains(name);
+    public bool GetBool(string name)
+    {
+        int slot = Slot(name);
+        return slot >= 0 ? slots[slot] : bools.TryGetValue(name, out var v) && v;
+    }
 
-    /// <summary>True (and clears the trigger) when <paramref name="name"/> was set; for triggers other than "Victory".</summary>
-    public bool ConsumeTrigger(string name) => triggers.Remove(name);
+    public void SetTrigger(string name)
+    {
+        if (name == VictoryTrigger) victorySet = true;
+        else triggers.Add(name);
+    }
+
+    public void ResetTrigger(string name)
+    {
+        if (name == VictoryTrigger) victorySet = false;
+        else triggers.Remove(name);
+    }
+
+    public bool GetTrigger(string name) => name == VictoryTrigger ? victorySet : triggers.Contains(name);
+
+    /// <summary>True (and clears the trigger) when <paramref name="name"/> was set; for triggers the states do not use.</summary>
+    public bool ConsumeTrigger(string name)
+    {
+        if (name != VictoryTrigger) return triggers.Remove(name);
+        bool was = victorySet;
+        victorySet = false;
+        return was;
+    }
+
+    private static int Slot(string name)
+    {
+        // Callers pass the same literals, so the reference check nearly always settles it.
+        for (int i = 0; i < knownBools.Length; i++)
+            if (ReferenceEquals(name, knownBools[i])) return i;
+        for (int i = 0; i < knownBools.Length; i++)
+            if (name == knownBools[i]) return i;
+        return -1;
+    }
 
     public float GetClipLength(AnimState s) => ClipLengths.TryGetValue(s, out var len) ? len : 1f;
     public void SetClipLength(AnimState s, float seconds) => ClipLengths[s] = seconds;
@@ -88,6 +129,8 @@ public sealed class Animator : Component
     {
         bools.Clear();
         triggers.Clear();
+        Array.Clear(slots);
+        victorySet = false;
         victoryReached = false;
         state = AnimState.Idle;
         cycles = 0;
@@ -123,12 +166,16 @@ public sealed class Animator : Component
 
     private AnimState Choose()
     {
-        if (GetBool(IsDeath)) return AnimState.Death;
-        if (triggers.Remove(VictoryTrigger)) victoryReached = true;
+        if (slots[DeathSlot]) return AnimState.Death;
+        if (victorySet)
+        {
+            victorySet = false;
+            victoryReached = true;
+        }
         if (victoryReached) return AnimState.Victory;
-        if (GetBool(Fly)) return AnimState.Fly;
-        if (GetBool(IsAttack)) return AnimState.Attack;
-        if (GetBool(IsMove)) return AnimState.Move;
+        if (slots[FlySlot]) return AnimState.Fly;
+        if (slots[AttackSlot]) return AnimState.Attack;
+        if (slots[MoveSlot]) return AnimState.Move;
         return AnimState.Idle;
     }
 
@@ -155,6 +202,7 @@ public sealed class Animator : Component
         state = AnimState.Idle;
         cycles = 0;
         victoryReached = false;
+        victorySet = false;
         triggers.Clear();
     }
 }

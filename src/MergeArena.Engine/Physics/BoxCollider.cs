@@ -9,12 +9,8 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var rotation = Transform.Rotation;
-        var half = Vector3.Abs(Size * Transform.LossyScale) * 0.5f;
-        return WorldShape.Box(Transform.TransformPoint(Center),
-            Vector3.Transform(Vector3.UnitX, rotation),
-            Vector3.Transform(Vector3.UnitY, rotation),
-            Vector3.Transform(Vector3.UnitZ, rotation),
-            half);
+        var at = Placement.Of(Transform);
+        var half = Vector3.Abs(Size * at.Scale) * 0.5f;
+        return WorldShape.Box(at.Point(Center), at.Direction(Vector3.UnitX), at.Direction(Vector3.UnitY), at.Direction(Vector3.UnitZ), half);
     }
 }

@@ -4,7 +4,8 @@ namespace MergeArena.Engine.Physics;
 
 /// <summary>
 /// A capsule: a segment along <see cref="Direction"/> with a radius. <see cref="Height"/> is the whole
-/// length including both caps; a height below twice the radius leaves a sphere.
+/// length including both caps; a height below twice the radius leaves a sphere. The radius scales with
+/// the larger of the two other axes of the object's world scale.
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
@@ -14,17 +15,18 @@ public sealed class CapsuleCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var s = Transform.LossyScale;
+        var at = Placement.Of(Transform);
+        var s = Vector3.Abs(at.Scale);
         var (axis, along, across) = Direction switch
         {
-            CapsuleAxis.X => (Vector3.UnitX, MathF.Abs(s.X), MaxAbs(s.Y, s.Z)),
-            CapsuleAxis.Z => (Vector3.UnitZ, MathF.Abs(s.Z), MaxAbs(s.X, s.Y)),
-            _ => (Vector3.UnitY, MathF.Abs(s.Y), MaxAbs(s.X, s.Z)),
+            CapsuleAxis.X => (Vector3.UnitX, s.X, MathF.Max(s.Y, s.Z)),
+            CapsuleAxis.Z => (Vector3.UnitZ, s.Z, MathF.Max(s.X, s.Y)),
+            _ => (Vector3.UnitY, s.Y, MathF.Max(s.X, s.Z)),
         };
         float radius = Radius * across;
         float halfSegment = MathF.Max(Height * along * 0.5f - radius, 0f);
-        var center = Transform.TransformPoint(Center);
-        var worldAxis = Vector3.Transform(axis, Transform.Rotation);
+        var center = at.Point(Center);
+        var worldAxis = at.Direction(axis);
         return WorldShape.Capsule(center - worldAxis * halfSegment, center + worldAxis * halfSegment, radius);
     }
 }

@@ -78,7 +78,4 @@ public abstract class Collider : Component
         contactId = 0;
         TriggerEntered = null;
     }
-
-    /// <summary>Largest absolute world scale component along the given axes.</summary>
-    private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

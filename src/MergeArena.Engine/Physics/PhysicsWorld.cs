@@ -1,3 +1,4 @@
+using System.Numerics;
 using MergeArena.Engine.Core;
 
 namespace MergeArena.Engine.Physics;
@@ -23,6 +24,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private Collider[] colliderSnapshot = Array.Empty<Collider>();
     private WorldShape[] shapes = Array.Empty<WorldShape>();
     private RigidBody?[] attached = Array.Empty<RigidBody?>();
+    private int[] triggerIndex = Array.Empty<int>();
+    private Vector3[] mins = Array.Empty<Vector3>();
+    private Vector3[] maxs = Array.Empty<Vector3>();
     private RigidBody[] bodySnapshot = Array.Empty<RigidBody>();
     private Collider2D[] collider2DSnapshot = Array.Empty<Collider2D>();
     private WorldShape2D[] shapes2D = Array.Empty<WorldShape2D>();
@@ -104,28 +108,50 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void FindContacts()
     {
+        touchingNext.Clear();
+        began.Clear();
+        if (!AnyTrigger(colliders))
+        {
+            // Without a trigger nothing can touch: skip placing the shapes.
+            (touching, touchingNext) = (touchingNext, touching);
+            return;
+        }
         int n = Snapshot(colliders, ref colliderSnapshot);
         if (shapes.Length < colliderSnapshot.Length)
         {
             shapes = new WorldShape[colliderSnapshot.Length];
             attached = new RigidBody?[colliderSnapshot.Length];
+            triggerIndex = new int[colliderSnapshot.Length];
+            mins = new Vector3[colliderSnapshot.Length];
+            maxs = new Vector3[colliderSnapshot.Length];
         }
+        int triggers = 0;
         for (int i = 0; i < n; i++)
         {
             var c = colliderSnapshot[i];
             shapes[i] = c.ComputeShape();
+            mins[i] = shapes[i].Bounds.Min;
+            maxs[i] = shapes[i].Bounds.Max;
             attached[i] = c.AttachedRigidBody;
+            if (c.IsTrigger) triggerIndex[triggers++] = i;
         }
-        touchingNext.Clear();
-        began.Clear();
-        for (int i = 0; i < n; i++)
+        // Every pair needs a trigger: walk the triggers against everything, each trigger pair once.
+        for (int t = 0; t < triggers; t++)
         {
+            int i = triggerIndex[t];
             var a = colliderSnapshot[i];
-            for (int j = i + 1; j < n; j++)
+            var ba = attached[i];
+            var amin = mins[i];
+            var amax = maxs[i];
+            for (int j = 0; j < n; j++)
             {
+                // World boxes first: most pairs are far apart.
+                var bmin = mins[j];
+                var bmax = maxs[j];
+                if (bmin.X > amax.X || bmax.X < amin.X || bmin.Z > amax.Z || bmax.Z < amin.Z || bmin.Y > amax.Y || bmax.Y < amin.Y) continue;
+                if (j == i) continue;
                 var b = colliderSnapshot[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                var ba = attached[i];
+                if (j < i && b.IsTrigger) continue;
                 var bb = attached[j];
                 if (ba == null && bb == null) continue;
                 // Parts of one body never touch each other.
@@ -133,10 +159,17 @@ public sealed class PhysicsWorld : IFrameSystem
                 if (!Geometry.Overlap(shapes[i], shapes[j])) continue;
                 long key = PairKey(a.contactId, b.contactId);
                 touchingNext.Add(key);
-                if (!touching.Contains(key)) began.Add((a, b));
+                if (!touching.Contains(key)) began.Add(i < j ? (a, b) : (b, a));
             }
         }
         (touching, touchingNext) = (touchingNext, touching);
+    }
+
+    private static bool AnyTrigger(List<Collider> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].IsTrigger) return true;
+        return false;
     }
 
     private void RaiseContacts()

@@ -63,8 +63,14 @@ public sealed class RigidBody : Component
     {
         if (IsKinematic || dt <= 0f) return;
         var v = Velocity;
-        if (UseGravity) v += Gravity * dt;
         var w = AngularVelocity;
+        if (v == Vector3.Zero && w == Vector3.Zero)
+        {
+            // The usual case: a unit standing on the ground with its velocities cleared.
+            if (!UseGravity) return;
+            if (Placement.WorldPosition(Transform).Y <= RestHeight) return;
+        }
+        if (UseGravity) v += Gravity * dt;
         if (AngularDrag > 0f) w /= 1f + AngularDrag * dt;
         AngularVelocity = w;
         if (w != Vector3.Zero)
@@ -78,7 +84,7 @@ public sealed class RigidBody : Component
             Velocity = v;
             return;
         }
-        var p = Transform.Position;
+        var p = Placement.WorldPosition(Transform);
         var next = p + v * dt;
         float floor = MathF.Min(RestHeight, p.Y);
         if (next.Y < floor)

@@ -9,8 +9,8 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var s = Transform.LossyScale;
-        float scale = MaxAbs(MaxAbs(s.X, s.Y), s.Z);
-        return WorldShape.Sphere(Transform.TransformPoint(Center), Radius * scale);
+        var at = Placement.Of(Transform);
+        var s = Vector3.Abs(at.Scale);
+        return WorldShape.Sphere(at.Point(Center), Radius * MathF.Max(MathF.Max(s.X, s.Y), s.Z));
     }
 }
