@@ -70,6 +70,7 @@ public sealed class DesktopHost : IDisposable
         {
             var view = CurrentView();
             float delta = options.FixedStep ? FixedStep : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            PointerFeed.Report(runtime, view);
             runtime.Step(delta);
 
             frame++;

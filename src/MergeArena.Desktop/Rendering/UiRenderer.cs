@@ -7,10 +7,10 @@ using Image = MergeArena.Engine.UI.Image;
 namespace MergeArena.Desktop.Rendering;
 
 /// <summary>
-/// Draws every active canvas after the world: camera-space canvases below overlay canvases (as on
-/// the phone), each group by sort order, then hierarchy order. A canvas's tree is walked depth-first
-/// in child order, so later children are drawn on top; inactive objects and disabled components
-/// are skipped. A canvas inside another canvas is drawn as part of its parent.
+/// Draws every active canvas after the world, in <see cref="UiDrawOrder"/> (the order pointer input
+/// uses too, so what is drawn on top is what catches a press): camera-space canvases below overlay
+/// canvases (as on the phone), each group by sort order, then hierarchy order; later children on
+/// top. Inactive objects and disabled components are skipped.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -21,6 +21,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiFont font;
     private readonly ImageDrawer images;
     private readonly TextDrawer texts;
+    private readonly List<SceneObject> elements = new();
 
     public UiRenderer(Action<string> log)
     {
@@ -41,50 +42,26 @@ public sealed class UiRenderer : IDisposable
     public void Draw(GameRuntime runtime, Letterbox view)
     {
         painter.View = view;
-        var canvases = runtime.FindAll<Canvas>(includeInactive: false)
-            .Where(c => c.IsActiveAndEnabled && !InsideAnotherCanvas(c))
-            .Select((canvas, index) => (canvas, index))
-            .OrderBy(e => e.canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? 1 : 0)
-            .ThenBy(e => e.canvas.SortOrder)
-            .ThenBy(e => e.index)
-            .Select(e => e.canvas)
-            .ToList();
+        UiDrawOrder.Collect(runtime, elements);
 
         // Mirrored elements (negative scale) turn their pieces over; draw both faces.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in canvases)
-        {
-            canvas.FitToScreen();
-            DrawTree(canvas.Object);
-        }
+        foreach (var element in elements) DrawElement(element);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         cache.EndFrame();
     }
 
-    private static bool InsideAnotherCanvas(Canvas canvas)
+    private void DrawElement(SceneObject obj)
     {
-        for (var p = canvas.Transform.Parent; p != null; p = p.Parent)
-            if (p.Object.GetComponent<Canvas>() is { IsActiveAndEnabled: true }) return true;
-        return false;
-    }
-
-    private void DrawTree(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-        var rect = obj.GetComponent<UiRect>();
-        if (rect != null)
+        var rect = obj.GetComponent<UiRect>()!;
+        foreach (var component in obj.Components)
         {
-            foreach (var component in obj.Components)
-            {
-                if (!component.IsActiveAndEnabled) continue;
-                if (component is Image image) images.Draw(image, rect, Tint(image));
-                else if (component is Text text) texts.Draw(text, rect);
-            }
+            if (!component.IsActiveAndEnabled) continue;
+            if (component is Image image) images.Draw(image, rect, Tint(image));
+            else if (component is Text text) texts.Draw(text, rect);
         }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i].Object);
     }
 
     /// <summary>The image colour with its button's look: darker while pressed, grey when not interactable.</summary>
