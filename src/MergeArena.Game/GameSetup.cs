@@ -1,4 +1,5 @@
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Input;
 using MergeArena.Engine.Tweening;
 using MergeArena.Game.Scenes;
 
@@ -15,6 +16,7 @@ public static class GameSetup
     {
         GameContent.Current = new GameContent();
         TweenSystem.Install(runtime);
+        PointerSystem.Install(runtime);
         runtime.RegisterScene(LoadSceneName, LoadSceneBuilder.Build);
         runtime.RegisterScene(GameSceneName, GameSceneBuilder.Build);
     }
