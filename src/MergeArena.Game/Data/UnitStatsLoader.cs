@@ -1,9 +1,11 @@
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Data;
-using MergeArena.Engine.Platform;
 using MergeArena.Game.Battle;
 
 namespace MergeArena.Game.Data;
+
+// Inside the namespace, so "Services" is the platform's and not the game's Services namespace.
+using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Applies the economy numbers and the unit statistics: stores the tuning keys and sets the unit

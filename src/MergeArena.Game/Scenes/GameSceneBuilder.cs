@@ -1,38 +1,73 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
-using MergeArena.Engine.Presentation;
+using MergeArena.Game.Battle;
+using MergeArena.Game.Data;
 using MergeArena.Game.Match;
+using MergeArena.Game.Services;
 using MergeArena.Game.UI;
-using static MergeArena.Game.Scenes.UiFactory;
 
 namespace MergeArena.Game.Scenes;
 
-/// <summary>Builds "GameScene": the battlefield backdrop and the HUD.</summary>
+/// <summary>
+/// Builds "GameScene": the battlefield (camera, board, unit and projectile parents, explosion pool,
+/// map backgrounds, dragon), the HUD with its result screens, and the match controller that joins
+/// them. The scene settings are the tables below.
+/// </summary>
 public static class GameSceneBuilder
 {
+    // ---- scene settings -------------------------------------------------------------------------
+    // World axes: +x right, +y up, +z away from the player; the ground is y = 0.
+
+    /// <summary>Local position of the box at row 0, column 0: [0] the player's grid, [1] the enemy's (its mirror).</summary>
+    public static readonly Vector3[] GridStart = { new(-2.62f, 0f, -6.5f), new(2.62f, 0f, 6.5f) };
+    public const int BoxLayer = 8;
+    public static readonly Vector3 BoxColliderSize = new(1.25f, 1.45f, 0.2f);
+    public static readonly Vector2 BoxMarkerSize = new(1.2f, 1.4f);
+
+    public const string MainCameraTag = "MainCamera";
+    public const float CameraFieldOfView = 60f;
+    /// <summary>Home view (between fights).</summary>
+    public static readonly Vector3 CameraHome = new(0f, 13.5f, -15.5f);
+    /// <summary>Fight view.</summary>
+    public static readonly Vector3 CameraFight = new(0f, 12f, -12.5f);
+
+    /// <summary>Explosions of each kind made when the scene starts; the pool grows past this on a busy fight.</summary>
+    public const int ExplosionsPerKind = 8;
+
+    public const int MapCount = 6;
+    /// <summary>The dragon's flight height and depth; its x is set by the flight.</summary>
+    public static readonly Vector3 DragonPlace = new(-10f, 7f, 3f);
+    public static readonly Vector3 WinEffectPlace = new(0f, 1.5f, -4.95f);
+
+    // ---- build ----------------------------------------------------------------------------------
+
     public static void Build(Scene scene)
     {
-        var backdrop = Canvas("BackdropCanvas", sortOrder: -100);
-        FullImage(backdrop.Transform, "Sky", Sprites.Sky);
+        var content = GameContent.Current;
+        // Sky behind everything, for as long as a map's own sky is not drawn over it.
+        var backdrop = UiFactory.Canvas("BackdropCanvas", sortOrder: -100);
+        UiFactory.FullImage(backdrop.Transform, "Sky", Sprites.Sky);
 
-        var hudCanvas = Canvas("Canvas");
-        var hud = BuildHud(hudCanvas.Transform);
+        var world = BattlefieldBuilder.Build(content);
+        var hud = HudBuilder.Build(world);
 
         var controllerObject = new SceneObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();
-        controller.uiController = hud;
-    }
+        controller.ListMonster = content.Units;
+        controller.Base = world.Units;
+        controller.baseProjectile = world.Projectiles;
+        controller.uiController = hud.Ui;
+        controller.dragon = world.Dragon;
+        controller.listMap = world.Maps;
+        controllerObject.AddComponent<JSONReader>().textJSON = PackagedText.Read(PackagedText.LevelLayout);
+        controllerObject.AddComponent<GenerateJSON>();
 
-    private static UIController BuildHud(Transform root)
-    {
-        var ui = root.Object.AddComponent<UIController>();
+        new SceneObject("AudioController").AddComponent<AudioController>();
 
-        var coinPill = Image(root, "CoinCounter", TopLeft, new Vector2(40, -40), new Vector2(360, 100), Sprites.Pill, pivot: new Vector2(0, 1));
-        Image(coinPill.Transform, "CoinIcon", Left, new Vector2(50, 0), new Vector2(84, 84), Sprites.Coin);
-        ui.TextCoin = Label(coinPill.Transform, "TextCoin", Left, new Vector2(110, 0), new Vector2(230, 90), "0", 60, Color.White, Engine.UI.TextAlign.Left, pivot: new Vector2(0, 0.5f));
+        var tutorial = new SceneObject("Tutorial").AddComponent<TutorialControl>();
+        tutorial.ButtonFight = hud.ButtonFight;
+        controller.tutorialControl = tutorial;
 
-        var stagePill = Image(root, "StageLabel", Top, new Vector2(0, -170), new Vector2(420, 96), Sprites.Pill, pivot: new Vector2(0.5f, 1));
-        ui.TextStage = Label(stagePill.Transform, "TextStage", Center, Vector2.Zero, new Vector2(400, 90), "Stage: 1", 60, Color.White);
-        return ui;
+        new SceneObject("Shortcuts").AddComponent<KeyboardShortcuts>().uiController = hud.Ui;
     }
 }

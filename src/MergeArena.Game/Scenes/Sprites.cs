@@ -19,5 +19,12 @@ public static class Sprites
     public static readonly Sprite ButtonBlue = new("button-blue", SpriteShape.RoundedRect, Palette.Blue) { Fill2 = Color.Hex("#2456B8"), Outline = Palette.TextOutline, OutlineWidth = 4, Corner = 0.3f };
     public static readonly Sprite Star = new("star", SpriteShape.Star, Palette.Gold) { Outline = Palette.GoldDark, OutlineWidth = 3 };
     public static readonly Sprite Sword = new("sword", SpriteShape.Sword, Color.White) { Fill2 = Palette.GoldDark };
+    // World sprites of the battlefield.
+    public static readonly Sprite HpBack = new("hp-back", SpriteShape.RoundedRect, Palette.BarTrack) { Outline = Color.White, OutlineWidth = 2, Corner = 0.5f };
+    public static readonly Sprite HpGreen = new("hp-green", SpriteShape.RoundedRect, Palette.Green) { Fill2 = Palette.GreenDark, Corner = 0.5f };
+    public static readonly Sprite HpRed = new("hp-red", SpriteShape.RoundedRect, Palette.Red) { Fill2 = Color.Hex("#A8231C"), Corner = 0.5f };
+    public static readonly Sprite BoxMarker = new("box-marker", SpriteShape.RoundedRect, Color.White.WithAlpha(0.55f)) { Outline = Palette.Gold, OutlineWidth = 6, Corner = 0.2f };
+    public static readonly Sprite BarEnemy = new("bar-enemy", SpriteShape.RoundedRect, Palette.Red) { Fill2 = Color.Hex("#A8231C"), Corner = 0.5f };
+    public static readonly Sprite BarOwn = new("bar-own", SpriteShape.RoundedRect, Palette.Green) { Fill2 = Palette.GreenDark, Corner = 0.5f };
     public static readonly Sprite Bow = new("bow", SpriteShape.Bow, Color.White) { Fill2 = Palette.GoldDark };
 }
