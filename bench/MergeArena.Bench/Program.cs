@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, (string About, Action Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["store"] = ("write and read times of the SQLite preferences store", StoreBenchmark.Run),
+        ["fight"] = ("a 15-against-15 fight at 60 fps of game time: speed and allocations per frame", FightBenchmark.Run),
     };
 
     public static int Main(string[] args)
