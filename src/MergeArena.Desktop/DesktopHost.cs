@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using MergeArena.Desktop.Audio;
 using MergeArena.Desktop.Platform;
 using MergeArena.Desktop.Rendering;
 using MergeArena.Engine.Core;
@@ -27,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly GameRuntime runtime;
     private readonly WorldRenderer world = new();
     private UiRenderer? ui;
+    private RaylibAudio? audio;
     private bool windowOpen;
     private bool quitDone;
     private volatile bool closeRequested;
@@ -45,6 +47,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes; returns the process exit code.</summary>
     public int Run()
     {
+        if (options.ExportSoundsDir != null) return SoundExport.Run(options.ExportSoundsDir, log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
@@ -60,6 +63,9 @@ public sealed class DesktopHost : IDisposable
         log.Info($"window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(options.Mute ? ", muted" : "")}");
 
         ui = new UiRenderer(log.Info);
+        // Sound through Raylib's device (silent without one); music streams refill every frame.
+        audio = RaylibAudio.Open(options.Mute, log);
+        runtime.AddSystem(FramePhase.Physics, audio);
         // The first scene's canvases fit the real viewport from the start.
         CurrentView();
         GameSetup.Install(runtime);
@@ -147,6 +153,8 @@ public sealed class DesktopHost : IDisposable
             }
         }
         runtime.Dispose();
+        audio?.Dispose();
+        audio = null;
         world.Dispose();
         ui?.Dispose();
         ui = null;

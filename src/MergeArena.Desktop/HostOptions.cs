@@ -11,7 +11,7 @@ public sealed class HostOptions
     private const int MaxSide = 16384;
 
     public const string Usage =
-        "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N]";
+        "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N] [--export-sounds DIR]";
 
     /// <summary>Folder for saves and logs; null means the user's data folder.</summary>
     public string? DataDir { get; private init; }
@@ -24,6 +24,8 @@ public sealed class HostOptions
     /// <summary>When set, run exactly this many frames at a fixed step and exit.</summary>
     public int? Frames { get; private init; }
     public bool ShowHelp { get; private init; }
+    /// <summary>When set, write every synthesised sound as a WAV file into this folder and exit without a window.</summary>
+    public string? ExportSoundsDir { get; private init; }
 
     /// <summary>Frames then advance game time by a fixed 1/60 s, whatever the wall clock says.</summary>
     public bool FixedStep => Frames.HasValue;
@@ -33,6 +35,7 @@ public sealed class HostOptions
     {
         string? dataDir = null;
         string? screenshot = null;
+        string? exportSounds = null;
         int width = DefaultWidth, height = DefaultHeight;
         int? frames = null;
         bool mute = false, help = false;
@@ -74,6 +77,10 @@ public sealed class HostOptions
                 case "--screenshot":
                     screenshot = Value();
                     break;
+                case "--export-sounds":
+                    exportSounds = Value();
+                    if (exportSounds.Length == 0) throw new HostOptionsException("Option --export-sounds needs a folder name.");
+                    break;
                 case "--mute" when inlineValue == null:
                     mute = true;
                     break;
@@ -109,6 +116,7 @@ public sealed class HostOptions
             ScreenshotPath = screenshot,
             Frames = frames,
             ShowHelp = help,
+            ExportSoundsDir = exportSounds,
         };
     }
 
