@@ -62,7 +62,7 @@ public static class GameSceneBuilder
         controllerObject.AddComponent<JSONReader>().textJSON = PackagedText.Read(PackagedText.LevelLayout);
         controllerObject.AddComponent<GenerateJSON>();
 
-        new SceneObject("AudioController").AddComponent<AudioController>();
+        AudioSetup.Build();
 
         var tutorial = new SceneObject("Tutorial").AddComponent<TutorialControl>();
         tutorial.ButtonFight = hud.ButtonFight;
