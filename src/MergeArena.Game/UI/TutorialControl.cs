@@ -80,6 +80,35 @@ public sealed class TutorialControl : Component
 
     public void StopButtonFight() => seq?.Kill();
 
+    /// <summary>The lesson purchase of stage index 0: the units are free to drag now.</summary>
+    public void ClickBuyLevel1()
+    {
+        seq?.Kill();
+        GameController.Intance.isPause = false;
+        isLock = false;
+        BlackScreen?.SetActive(false);
+        if (ButtonBuy.Length > 0) ButtonBuy[0].SetActive(false);
+    }
+
+    /// <summary>The lesson purchase of stage index 1: on to the merge.</summary>
+    public void ClickBuyLevel2()
+    {
+        GameController.Intance.isPause = false;
+        BlackScreen?.SetActive(false);
+        if (ButtonBuy.Length > 1) ButtonBuy[1].SetActive(false);
+        AnimHand();
+    }
+
+    /// <summary>Restarts the merge guidance.</summary>
+    public void AnimHand() => seq?.Kill();
+
+    /// <summary>Ends the guidance; the fight button comes back.</summary>
+    public void StopTutLevel()
+    {
+        ButtonFight?.SetActive(true);
+        seq?.Kill();
+    }
+
     private void ShowBuy(bool ranged, bool melee)
     {
         if (ButtonBuy.Length > 0) ButtonBuy[0].SetActive(ranged);

@@ -1,0 +1,132 @@
+using MergeArena.Engine.Core;
+using MergeArena.Game.Battle;
+using MergeArena.Game.Data;
+using MergeArena.Game.Services;
+
+namespace MergeArena.Game.Match;
+
+/// <summary>
+/// The two buy buttons: a level-1 unit for coins, or two for a rewarded video when the coins do not
+/// reach; the unit owed when the video's second unit found no free box.
+/// </summary>
+public partial class GameController
+{
+    /// <summary>What either button charges while a lesson of the first two stages is running.</summary>
+    public const double TutorialPrice = 2;
+    /// <summary>Template bought by the melee button ("m1").</summary>
+    public const int MeleeTemplate = 0;
+    /// <summary>Template bought by the ranged button ("s1").</summary>
+    public const int RangeTemplate = 8;
+    public const int NothingOwed = -1;
+    public const string MeleeAdvertEvent = "BUTON_MONSTER_ADS";
+    public const string RangeAdvertEvent = "BUTON_WARRIOR_ADS";
+    public const float BuyVolume = 0.3f;
+
+    /// <summary>The melee buy button; <paramref name="IsEnemy"/> picks the grid that receives the unit (the HUD passes false).</summary>
+    public void ClickBuyMelee(bool IsEnemy)
+    {
+        var box = TableControl.Intance.GetBox(IsEnemy);
+        if (box == null) return;
+        AudioController.Play(AudioType.ClickBuy, BuyVolume);
+        double price = IsTutorialPricing() ? TutorialPrice : GetPrice(MeleePriceId);
+        int timeBuy = PrefKeys.TimesBuy(MeleePriceId).Get();
+        if (price <= coin)
+        {
+            int level = StaticData.level;
+            if (level > 1) PrefKeys.TimesBuy(MeleePriceId).Set(timeBuy + 1);
+            Pay(price);
+            OnCreateChar(MeleeTemplate, box, IsEnemy, false);
+            PrefKeys.Price(MeleePriceId).Set(NumberText.FormatDouble(CheckPrice(MeleePriceId)));
+            uiController.UpdatePrice(coin);
+            uiController.UpdateTextCoin(coin);
+            GetRatioHP();
+            if (level == 1 && PrefKeys.DoneTutLv2.Get() == 0) tutorialControl?.ClickBuyLevel2();
+            else SaveData();
+        }
+        else
+        {
+            AdNetworkManager.RequestRewardedAd(granted => OnAdvertBuy(granted, IsEnemy, MeleePriceId, MeleeTemplate, timeBuy, MeleeAdvertEvent));
+        }
+        CheckAction();
+    }
+
+    /// <summary>The ranged buy button; as the melee one, but the board is saved before the unit exists.</summary>
+    public void ClickBuyRange(bool IsEnemy)
+    {
+        var box = TableControl.Intance.GetBox(IsEnemy);
+        if (box == null) return;
+        AudioController.Play(AudioType.ClickBuy, BuyVolume);
+        double price = IsTutorialPricing() ? TutorialPrice : GetPrice(RangePriceId);
+        int timeBuy = PrefKeys.TimesBuy(RangePriceId).Get();
+        if (price <= coin)
+        {
+            int level = StaticData.level;
+            if (level == 0 && PrefKeys.DoneTutLv1.Get() == 0) tutorialControl?.ClickBuyLevel1();
+            else SaveData();
+            if (level > 1) PrefKeys.TimesBuy(RangePriceId).Set(timeBuy + 1);
+            Pay(price);
+            OnCreateChar(RangeTemplate, box, IsEnemy, false);
+            PrefKeys.Price(RangePriceId).Set(NumberText.FormatDouble(CheckPrice(RangePriceId)));
+            uiController.UpdatePrice(coin);
+            uiController.UpdateTextCoin(coin);
+            GetRatioHP();
+        }
+        else
+        {
+            AdNetworkManager.RequestRewardedAd(granted => OnAdvertBuy(granted, IsEnemy, RangePriceId, RangeTemplate, timeBuy, RangeAdvertEvent));
+        }
+        CheckAction();
+    }
+
+    /// <summary>Delivers the unit owed by a video purchase once a merge has freed a box (from stage index 2).</summary>
+    public void CheckMerge()
+    {
+        if (StaticData.level <= 1) return;
+        int owed = PrefKeys.CreateFull.Get();
+        var box = TableControl.Intance.GetBox(false);
+        if (box != null && owed != NothingOwed)
+        {
+            OnCreateChar(owed, box, false, false);
+            PrefKeys.CreateFull.Set(NothingOwed);
+        }
+        CheckFullBox();
+    }
+
+    /// <summary>Either button charges 2 during the lesson of stage index 0 or 1.</summary>
+    public static bool IsTutorialPricing()
+    {
+        int level = StaticData.level;
+        return (level == 0 && PrefKeys.DoneTutLv1.Get() == 0) || (level == 1 && PrefKeys.DoneTutLv2.Get() == 0);
+    }
+
+    private void Pay(double price)
+    {
+        coin -= price;
+        PrefKeys.Coin.Set(NumberText.FormatDouble(coin));
+    }
+
+    /// <summary>
+    /// A granted video fills free boxes with the template, two units at most, and counts one purchase
+    /// (whatever the stage) without changing the price. With room for fewer than two the last unit is
+    /// owed instead and nothing is counted.
+    /// </summary>
+    private void OnAdvertBuy(bool granted, bool IsEnemy, int priceId, int template, int timeBuy, string eventName)
+    {
+        if (!granted) return;
+        // The video may end after the scene has gone.
+        if (Intance != this || Object.IsDestroyed) return;
+        int created = 0;
+        SceneObject? box;
+        while ((box = TableControl.Intance.GetBox(IsEnemy)) != null)
+        {
+            OnCreateChar(template, box, IsEnemy, false);
+            created++;
+            if (created < 2) continue;
+            PrefKeys.TimesBuy(priceId).Set(timeBuy + 1);
+            CheckPrice(priceId);
+            Analytics.LogEvent(eventName);
+            return;
+        }
+        PrefKeys.CreateFull.Set(template);
+    }
+}
