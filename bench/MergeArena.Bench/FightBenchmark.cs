@@ -2,6 +2,7 @@ namespace MergeArena.Bench;
 
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Headless;
 using MergeArena.Engine.Platform;
@@ -14,17 +15,22 @@ using MergeArena.Game.Services;
 
 /// <summary>
 /// A full 15-against-15 fight of high-level units, headless at 60 frames per second of game time,
-/// fought again and again. Reports game seconds per wall second, wall time per frame and bytes
-/// allocated per frame, and where in the frame both go. Frames in which a shot, a hit, a death or one
-/// of their effects (projectile, explosion, floating number) appears or goes are counted apart:
-/// those objects are made per shot.
+/// fought again and again. Fights are first repeated until the JIT has settled (a second of fights in
+/// which it compiles nothing, tier-ups included), so the figures are those of a game that has been playing for a while. Reports
+/// game seconds per wall second, wall time per frame and bytes allocated per frame, then, over further
+/// fights, where in the frame both go. Frames in which a shot, a hit, a death or one of their effects
+/// (projectile, explosion, floating number) appears or goes are counted apart: those objects are made
+/// per shot.
 /// </summary>
 public static class FightBenchmark
 {
     private const float Step = 1f / 60f;
-    private const int WarmUpFights = 2;
-    private const int Fights = 6;
-    private const double MaxFightSeconds = 240;
+    private const int MinWarmUpFights = 2;
+    private const double JitQuietSeconds = 1;
+    private const double MaxWarmUpSeconds = 30;
+    private const int Fights = 10;
+    private const int BreakdownFights = 4;
+    private const double AimTimesRealTime = 1000;
 
     // Striking units in the two front rows, shooters behind, the same on both sides.
     private const string Side = "m5@10 m6@11 m7@12 m8@13 m6@14 m7@5 m5@6 m8@7 m6@8 m7@9 s5@0 s6@1 s8@2 s7@3 s6@4";
@@ -54,78 +60,67 @@ public static class FightBenchmark
         host.Runtime.LoadSceneNow(GameSetup.GameSceneName);
         host.Frame();
 
-        var phaseTicks = new long[PhaseNames.Length];
-        var phaseBytes = new long[PhaseNames.Length];
-        // After the engine's systems, which are in place once the scene has run a frame.
-        host.Runtime.AddSystem(FramePhase.Pointer, new PhaseClock(-1, phaseTicks, phaseBytes));
-        host.Runtime.AddSystem(FramePhase.Tweens, new PhaseClock(0, phaseTicks, phaseBytes));
-        host.Runtime.AddSystem(FramePhase.Animators, new PhaseClock(1, phaseTicks, phaseBytes));
-        host.Runtime.AddSystem(FramePhase.Physics, new PhaseClock(2, phaseTicks, phaseBytes));
+        // After the engine's systems, which are in place once the scene has run a frame; the run marks
+        // the frame's start and end.
+        host.Runtime.AddSystem(FramePhase.Tweens, new PhaseClock(0));
+        host.Runtime.AddSystem(FramePhase.Animators, new PhaseClock(1));
+        host.Runtime.AddSystem(FramePhase.Physics, new PhaseClock(2));
 
         var controller = GameController.Intance;
-        long events = 0;
-        AudioController.instance!.Played += (_, _) => events++;
+        var run = new FightRun(host, controller);
 
-        var frameTimes = new Timings("wall time per frame");
-        var quiet = new List<long>();
-        var busy = new List<long>();
-        long frames = 0;
-        double gameSeconds = 0, wallSeconds = 0;
-        int won = 0;
-
-        for (int fight = 0; fight < WarmUpFights + Fights; fight++)
+        // Warm-up: until the JIT has compiled nothing (tier-ups included) for a while of whole fights.
+        int warmUpFights = 0;
+        long compiled = JitInfo.GetCompiledMethodCount();
+        long warmUpStart = Stopwatch.GetTimestamp();
+        long quietSince = warmUpStart;
+        bool settled = false;
+        var cold = new FightFigures();
+        while (!settled && Stopwatch.GetElapsedTime(warmUpStart).TotalSeconds < MaxWarmUpSeconds)
         {
-            bool measured = fight >= WarmUpFights;
-            PhaseClock.Recording = false;
-            controller.ResetLevel();
-            host.Frame();
-            controller.uiController.StartFight();
-            double start = host.Time.TimeAsDouble;
-            while (!controller.gameDone && host.Time.TimeAsDouble - start < MaxFightSeconds)
-            {
-                long eventsBefore = events;
-                int effectsBefore = Effects(controller);
-                PhaseClock.Recording = measured;
-                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
-                host.Frame();
-                PhaseClock.Mark(3, phaseTicks, phaseBytes);
-                long t1 = Stopwatch.GetTimestamp();
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-                if (!measured) continue;
-                frames++;
-                gameSeconds += Step;
-                wallSeconds += (t1 - t0) / (double)Stopwatch.Frequency;
-                frameTimes.Add(t0, t1);
-                if (events == eventsBefore && Effects(controller) == effectsBefore) quiet.Add(bytes);
-                else busy.Add(bytes);
-            }
-            if (measured && controller.gameDone && !controller.isLose) won++;
+            run.Fight(warmUpFights < MinWarmUpFights ? cold : null);
+            warmUpFights++;
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled) quietSince = Stopwatch.GetTimestamp();
+            compiled = now;
+            settled = warmUpFights >= MinWarmUpFights && Stopwatch.GetElapsedTime(quietSince).TotalSeconds >= JitQuietSeconds;
         }
+        double warmUpSeconds = Stopwatch.GetElapsedTime(warmUpStart).TotalSeconds;
+
+        var figures = new FightFigures();
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        for (int i = 0; i < Fights; i++) run.Fight(figures);
+        gen0 = GC.CollectionCount(0) - gen0;
+        gen1 = GC.CollectionCount(1) - gen1;
+        gen2 = GC.CollectionCount(2) - gen2;
+
+        // The breakdown's clocks cost time of their own, so they run in fights of their own.
+        PhaseClock.Recording = true;
+        var breakdown = new FightFigures();
+        for (int i = 0; i < BreakdownFights; i++) run.Fight(breakdown);
+        PhaseClock.Recording = false;
 
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"fight: {Fights} fights of 15 against 15 ({won} won by the player side), {frames} frames at 60 fps, {gameSeconds:0.0} s of game time"));
-        Console.WriteLine(string.Create(c, $"game seconds per wall second   {gameSeconds / wallSeconds,10:0}   aim >= 1000   {(gameSeconds / wallSeconds >= 1000 ? "ok" : "UNDER AIM")}"));
-        frameTimes.Print(aimSeconds: Step / 1000);
-        Console.WriteLine(string.Create(c, $"bytes per frame, steady (no shot, hit, death or effect change): mean {Mean(quiet),8:0.0}  max {Max(quiet),7}  over {quiet.Count} frames   aim 0   {(Max(quiet) == 0 ? "ok" : "ALLOCATES")}"));
-        Console.WriteLine(string.Create(c, $"bytes per frame with shots, hits or effects coming and going:  mean {Mean(busy),8:0.0}  max {Max(busy),7}  over {busy.Count} frames"));
-        Console.WriteLine("where a frame goes (mean over all frames):");
+        double timesRealTime = figures.GameSeconds / figures.WallSeconds;
+        Console.WriteLine(string.Create(c, $"fight: 15 against 15 at 60 fps of game time; warm-up {warmUpFights} fights ({warmUpSeconds:0.0} s) until the JIT compiled nothing for {JitQuietSeconds:0} s{(settled ? "" : " (NOT SETTLED)")}"));
+        Console.WriteLine(string.Create(c, $"  first {MinWarmUpFights} fights, JIT compiling: {cold.WallSeconds * 1e6 / cold.Frames:0.00} us per frame, mean ({cold.GameSeconds / cold.WallSeconds:0} x real time)"));
+        Console.WriteLine(string.Create(c, $"measured: {Fights} fights ({figures.Won} won by the player side)"));
+        Console.WriteLine(string.Create(c, $"  frames measured                {figures.Frames,12}"));
+        Console.WriteLine(string.Create(c, $"  game seconds simulated         {figures.GameSeconds,12:0.0}"));
+        Console.WriteLine(string.Create(c, $"  wall seconds                   {figures.WallSeconds,12:0.000}"));
+        Console.WriteLine(string.Create(c, $"  x real time                    {timesRealTime,12:0}   aim >= {AimTimesRealTime:0}   {(timesRealTime >= AimTimesRealTime ? "ok" : "UNDER AIM")}"));
+        Console.WriteLine(string.Create(c, $"  us per frame, mean             {figures.WallSeconds * 1e6 / figures.Frames,12:0.00}   aim <= {Step * 1e6 / AimTimesRealTime:0.00}"));
+        Console.WriteLine(string.Create(c, $"  us per frame, median           {figures.FrameTimes.Percentile(50) * 1e6,12:0.00}"));
+        Console.WriteLine(string.Create(c, $"  us per frame, p99              {figures.FrameTimes.Percentile(99) * 1e6,12:0.00}"));
+        Console.WriteLine(string.Create(c, $"  us per frame, max              {figures.FrameTimes.Percentile(100) * 1e6,12:0.00}"));
+        Console.WriteLine(string.Create(c, $"  bytes per frame, steady frames {FightFigures.Mean(figures.Quiet),12:0.0}   max {FightFigures.Max(figures.Quiet),6}   over {figures.Quiet.Count} frames without a shot, hit, death or effect change   aim 0   {(FightFigures.Max(figures.Quiet) == 0 ? "ok" : "ALLOCATES")}"));
+        Console.WriteLine(string.Create(c, $"  bytes per frame, busy frames   {FightFigures.Mean(figures.Busy),12:0.0}   max {FightFigures.Max(figures.Busy),6}   over {figures.Busy.Count} frames with shots, hits or effects coming and going"));
+        Console.WriteLine(string.Create(c, $"  bytes per frame, all frames    {figures.AllBytes / (double)figures.Frames,12:0.0}"));
+        Console.WriteLine(string.Create(c, $"  collections (gen 0 / 1 / 2)    {gen0,6} / {gen1} / {gen2}"));
+        Console.WriteLine(string.Create(c, $"  state digest of the first {FightRun.DigestFights} fights {run.Digest.Value:x16}   (the same for a change that keeps the fights as they were)"));
+        Console.WriteLine(string.Create(c, $"where a frame goes (mean over {breakdown.Frames} frames of {BreakdownFights} more fights with phase clocks):"));
         for (int i = 0; i < PhaseNames.Length; i++)
-            Console.WriteLine(string.Create(c, $"  {PhaseNames[i],-50} {phaseTicks[i] * 1e6 / Stopwatch.Frequency / Math.Max(1, frames),8:0.0} us  {phaseBytes[i] / (double)Math.Max(1, frames),8:0} bytes"));
-    }
-
-    // Projectiles in flight, floating numbers under the unit parent and explosions on show, packed
-    // into one number so that a change of any of them marks the frame.
-    private static int Effects(GameController controller) =>
-        controller.baseProjectile.ChildCount * 100_000 + controller.Base.ChildCount * 100 + ActiveExplosions();
-
-    private static int ActiveExplosions()
-    {
-        int n = 0;
-        foreach (var info in poolManager.Instance.listOfPool)
-            foreach (var child in info.contaier.Transform.Children)
-                if (child.Object.ActiveSelf) n++;
-        return n;
+            Console.WriteLine(string.Create(c, $"  {PhaseNames[i],-50} {PhaseClock.Ticks[i] * 1e6 / Stopwatch.Frequency / Math.Max(1, breakdown.Frames),8:0.00} us  {PhaseClock.Bytes[i] / (double)Math.Max(1, breakdown.Frames),8:0.0} bytes"));
     }
 
     private static string Records(string side) => string.Join(",", side.Split(' ').Select(u =>
@@ -133,7 +128,4 @@ public static class FightBenchmark
         var parts = u.Split('@');
         return $"{{\"pos\":{parts[1]},\"id\":\"{parts[0]}\"}}";
     }));
-
-    private static double Mean(List<long> values) => values.Count == 0 ? 0 : values.Average();
-    private static long Max(List<long> values) => values.Count == 0 ? 0 : values.Max();
 }
