@@ -3,6 +3,7 @@ using MergeArena.Desktop.Audio;
 using MergeArena.Desktop.Platform;
 using MergeArena.Desktop.Rendering;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Input;
 using MergeArena.Game;
 using Raylib_cs;
 
@@ -26,7 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly HostOptions options;
     private readonly FileLog log;
     private readonly GameRuntime runtime;
-    private readonly WorldRenderer world = new();
+    private readonly WorldRenderer world;
     private UiRenderer? ui;
     private RaylibAudio? audio;
     private bool windowOpen;
@@ -38,6 +39,7 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         this.log = log;
         runtime = new GameRuntime { ThrowComponentErrors = false };
+        world = new WorldRenderer(log.Info);
         runtime.SceneLoaded += scene => log.Info("scene loaded: " + scene.Name);
     }
 
@@ -62,7 +64,7 @@ public sealed class DesktopHost : IDisposable
         if (!options.FixedStep) Raylib.SetTargetFPS(TargetFps);
         log.Info($"window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(options.Mute ? ", muted" : "")}");
 
-        ui = new UiRenderer(log.Info);
+        ui = new UiRenderer(log.Info) { Pictures = world };
         // Sound through Raylib's device (silent without one); music streams refill every frame.
         audio = RaylibAudio.Open(options.Mute, log);
         runtime.AddSystem(FramePhase.Physics, audio);
@@ -72,12 +74,15 @@ public sealed class DesktopHost : IDisposable
         runtime.LoadSceneNow(GameSetup.FirstScene);
 
         int frame = 0;
+        var frameTimes = new FrameTimes();
         while (!closeRequested && !Raylib.WindowShouldClose())
         {
             var view = CurrentView();
             float delta = options.FixedStep ? FixedStep : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             PointerFeed.Report(runtime, view);
+            ReportKeys(frame + 1);
             runtime.Step(delta);
+            Keyboard.EndFrame();
 
             frame++;
             bool last = options.Frames is int n && frame >= n;
@@ -94,10 +99,22 @@ public sealed class DesktopHost : IDisposable
                 return ExitCodes.Failed;
             }
             Raylib.EndDrawing();
+            frameTimes.Tick();
             if (last) break;
         }
         log.Info(closeRequested ? "close requested" : options.Frames.HasValue ? $"ran {frame} frames" : "window closed");
+        log.Info(frameTimes.Summary());
+        if (options.Frames.HasValue) log.Info(frameTimes.Course());
         return ExitCodes.Ok;
+    }
+
+    /// <summary>Tells the game which of its keys went down since the last frame (and the automated Space press).</summary>
+    private void ReportKeys(int frame)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Space) || options.PressSpaceAtFrame == frame) Keyboard.Press(GameKey.Space);
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) Keyboard.Press(GameKey.M);
+        if (Raylib.IsKeyPressed(KeyboardKey.R)) Keyboard.Press(GameKey.R);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Keyboard.Press(GameKey.Escape);
     }
 
     /// <summary>Sizes the game screen to the viewport; called before each frame.</summary>

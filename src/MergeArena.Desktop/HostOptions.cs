@@ -11,7 +11,7 @@ public sealed class HostOptions
     private const int MaxSide = 16384;
 
     public const string Usage =
-        "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N] [--export-sounds DIR]";
+        "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N] [--export-sounds DIR] [--press-space-at-frame K]";
 
     /// <summary>Folder for saves and logs; null means the user's data folder.</summary>
     public string? DataDir { get; private init; }
@@ -24,6 +24,11 @@ public sealed class HostOptions
     /// <summary>When set, run exactly this many frames at a fixed step and exit.</summary>
     public int? Frames { get; private init; }
     public bool ShowHelp { get; private init; }
+    /// <summary>
+    /// For automation: the frame (1 = the first) at which a Space press is reported, or null. With
+    /// --frames it starts a fight before the screenshot is taken.
+    /// </summary>
+    public int? PressSpaceAtFrame { get; private init; }
     /// <summary>When set, write every synthesised sound as a WAV file into this folder and exit without a window.</summary>
     public string? ExportSoundsDir { get; private init; }
 
@@ -38,6 +43,7 @@ public sealed class HostOptions
         string? exportSounds = null;
         int width = DefaultWidth, height = DefaultHeight;
         int? frames = null;
+        int? pressSpace = null;
         bool mute = false, help = false;
 
         for (int i = 0; i < args.Count; i++)
@@ -73,6 +79,9 @@ public sealed class HostOptions
                     break;
                 case "--frames":
                     frames = Number(name, Value(), 1, int.MaxValue);
+                    break;
+                case "--press-space-at-frame":
+                    pressSpace = Number(name, Value(), 1, int.MaxValue);
                     break;
                 case "--screenshot":
                     screenshot = Value();
@@ -116,6 +125,7 @@ public sealed class HostOptions
             ScreenshotPath = screenshot,
             Frames = frames,
             ShowHelp = help,
+            PressSpaceAtFrame = pressSpace,
             ExportSoundsDir = exportSounds,
         };
     }

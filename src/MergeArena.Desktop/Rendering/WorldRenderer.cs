@@ -1,19 +1,139 @@
+using System.Numerics;
+using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Desktop.Rendering.World;
 using MergeArena.Engine.Core;
+using Raylib_cs;
+using Camera = MergeArena.Engine.Rendering.Camera;
 
 namespace MergeArena.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world of the active scene into the viewport, before the UI. Still empty: the
-/// camera, models, blob shadows and outlines come with the world renderer. The game camera's
-/// view and projection belong here so that what the game computes (drag plane, screen-to-world)
-/// matches what is drawn; <see cref="CameraShake"/> offsets that camera.
+/// Draws the 3D world of the active scene into the viewport, before the UI: the active map's sky,
+/// then everything through the game camera (<see cref="Camera.Main"/>, its own view and projection
+/// unchanged, so what the game works out with it matches the picture; <see cref="CameraShake"/>
+/// moves it a little), then the floating labels. Nothing is drawn without a camera but the sky.
+/// GPU resources are made on the first frame (the window must exist).
 /// </summary>
-public sealed class WorldRenderer : IDisposable
+public sealed class WorldRenderer : IPictureSource, IDisposable
 {
-    public void Draw(GameRuntime runtime, Letterbox view, float deltaSeconds)
+    /// <summary>How fast a shake wobbles, and how long its end takes to settle.</summary>
+    private const float ShakeSettle = 0.15f;
+
+    private readonly Action<string> log;
+    private readonly SceneCollector scene = new();
+    private ModelLibrary? library;
+    private EffectTextures? textures;
+    private TextureCache? cache;
+    private UiFont? font;
+    private WorldPass? pass;
+    private WorldTextDrawer? texts;
+    private PictureRenderer? pictures;
+
+    public WorldRenderer(Action<string>? log = null)
     {
-        CameraShake.Advance(deltaSeconds);
+        this.log = log ?? (_ => { });
     }
 
-    public void Dispose() { }
+    /// <summary>Unit portraits ("unit/&lt;id&gt;") and map pictures ("map/&lt;n&gt;") for the UI's picture sprites.</summary>
+    public bool TryGetPicture(string key, int pixelWidth, int pixelHeight, out Texture2D texture, out Rectangle source)
+    {
+        if (pictures != null) return pictures.TryGetPicture(key, pixelWidth, pixelHeight, out texture, out source);
+        texture = default;
+        source = default;
+        return false;
+    }
+
+    /// <summary>Triangles of models, outlines and glows in the last frame.</summary>
+    public int LastTriangles => pass?.LastTriangles ?? 0;
+
+    public void Draw(GameRuntime runtime, Letterbox view, float deltaSeconds)
+    {
+        var shake = ShakeOffset(runtime.Time.UnscaledTime);
+        CameraShake.Advance(deltaSeconds);
+        Init();
+
+        if (pictures!.HasPending)
+        {
+            Raylib.EndScissorMode();
+            pictures.RenderPending();
+            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        }
+
+        scene.Collect(runtime);
+        var theme = ActiveTheme();
+        Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, Colors.ToRaylib(theme.SkyTop), Colors.ToRaylib(theme.SkyBottom));
+
+        var camera = Camera.Main;
+        if (camera == null) return;
+        var frame = FrameView.From(camera, shake, view.Width, view.Height);
+        var light = Lighting.From(theme, frame.Eye);
+
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        float density = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
+        int renderHeight = Raylib.GetRenderHeight();
+        Rlgl.Viewport((int)(view.X * density), (int)(renderHeight - (view.Y + view.Height) * density), (int)(view.Width * density), (int)(view.Height * density));
+        try
+        {
+            pass!.Draw(scene, frame, light, runtime.Time.Time, runtime.Time.TimeAsDouble);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+        }
+        texts!.Draw(scene.Texts, frame, view);
+        cache!.EndFrame();
+    }
+
+    /// <summary>The theme of the first map model shown, or the default look.</summary>
+    private MapTheme ActiveTheme()
+    {
+        foreach (var model in scene.Models)
+        {
+            int map = ModelIds.MapNumber(model.ModelId);
+            if (map >= 0) return MapTheme.For(map);
+        }
+        return MapTheme.Default;
+    }
+
+    /// <summary>A wobble of the camera while a vibration lasts, dying out over its last moments.</summary>
+    private static Vector2 ShakeOffset(float time)
+    {
+        if (CameraShake.Remaining <= 0 || CameraShake.Intensity <= 0) return Vector2.Zero;
+        float amplitude = CameraShake.Intensity * Math.Clamp(CameraShake.Remaining / ShakeSettle, 0, 1);
+        return new Vector2(MathF.Sin(time * 71.3f) + 0.5f * MathF.Sin(time * 131.1f), MathF.Cos(time * 57.9f) + 0.5f * MathF.Cos(time * 113.7f)) * (amplitude / 1.5f);
+    }
+
+    private void Init()
+    {
+        if (pass != null) return;
+        library = new ModelLibrary(log);
+        textures = new EffectTextures();
+        cache = new TextureCache();
+        font = UiFont.Load(log);
+        pass = new WorldPass(library, textures, cache, log);
+        texts = new WorldTextDrawer(font);
+        pictures = new PictureRenderer(pass);
+        log(pass.IsLit ? "world: lit shader ready" : "world: drawing without the lit shader");
+    }
+
+    public void Dispose()
+    {
+        pictures?.Dispose();
+        pass?.Dispose();
+        textures?.Dispose();
+        cache?.Dispose();
+        font?.Dispose();
+        pictures = null;
+        pass = null;
+        textures = null;
+        cache = null;
+        font = null;
+    }
 }

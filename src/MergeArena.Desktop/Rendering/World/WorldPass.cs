@@ -1,0 +1,149 @@
+using System.Numerics;
+using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Engine.Presentation;
+using Raylib_cs;
+using Color = MergeArena.Engine.Presentation.Color;
+
+namespace MergeArena.Desktop.Rendering.World;
+
+/// <summary>
+/// Draws the 3D content of one view into the current target (the window's viewport or a picture
+/// texture) with the given camera: lit models, outlines and glows from one vertex buffer, then the
+/// see-through things (shadows, flat sprites, particles, halos, trails), then billboards on top.
+/// The caller sets the viewport and restores Raylib's 2D matrices afterwards.
+/// </summary>
+internal sealed class WorldPass : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly LitShader shader;
+    private readonly SkinShader? skin;
+    private readonly GpuModels? gpu;
+    private readonly LitBatch batch;
+    private readonly EffectBatch effects = new();
+    private readonly ModelDrawer models;
+    private readonly WorldSpriteDrawer sprites;
+    private readonly ParticleDrawer particles;
+    private readonly TrailDrawer trails;
+    private readonly LitLayer[] layers;
+    private readonly int[] starts = new int[3];
+
+    public WorldPass(ModelLibrary library, EffectTextures textures, TextureCache cache, Action<string> log)
+    {
+        Library = library;
+        shader = new LitShader(log);
+        batch = new LitBatch(shader);
+        skin = shader.IsLit ? SkinShader.TryLoad(log) : null;
+        gpu = skin != null ? new GpuModels(skin) : null;
+        models = new ModelDrawer(library, textures, gpu);
+        sprites = new WorldSpriteDrawer(cache);
+        particles = new ParticleDrawer(textures);
+        trails = new TrailDrawer(textures);
+        layers = [models.Opaque, models.Outlines, models.Glows];
+    }
+
+    public ModelLibrary Library { get; }
+    public bool IsLit => shader.IsLit;
+    /// <summary>Triangles drawn by the last <see cref="Draw"/> (models, outlines and glows).</summary>
+    public int LastTriangles { get; private set; }
+
+    public void Draw(SceneCollector scene, in FrameView frame, in Lighting light, float clock, double now)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        models.Clear();
+        effects.Clear();
+        models.Draw(scene.Models, clock, frame, shader.IsLit ? null : light, effects);
+        batch.Upload(layers, starts);
+        LitTriangles(frame, light);
+
+        sprites.Collect(scene.Sprites, frame);
+        sprites.DrawFlat();
+        particles.Draw(scene.Particles, frame, effects);
+        trails.Draw(scene.Trails, now, frame, effects);
+        effects.Flush();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        sprites.DrawOverlay(frame);
+        Rlgl.DrawRenderBatchActive();
+        models.EndFrame();
+    }
+
+    /// <summary>
+    /// Bodies first, then outlines, then the added-light glows over both. Outline and glow hulls show
+    /// their inside (their front faces would hide the model); a mirrored model has its faces the
+    /// other way round.
+    /// </summary>
+    private void LitTriangles(in FrameView frame, in Lighting light)
+    {
+        LastTriangles = (models.Opaque.Count + models.Outlines.Count + models.Glows.Count) / 3;
+        Rlgl.EnableBackfaceCulling();
+        shader.Begin(frame.ViewProjection, light);
+        Rlgl.SetCullFace(CullBack);
+        batch.Draw(starts[0], models.Opaque.Count);
+        Rlgl.SetCullFace(CullFront);
+        batch.Draw(starts[1], models.Outlines.Count);
+        shader.End();
+
+        var items = models.Skinned;
+        if (skin != null && items.Count > 0)
+        {
+            skin.Begin(frame.ViewProjection, light);
+            foreach (var item in items)
+            {
+                Pose(item);
+                skin.Surface(item.Tint, 0, Color.Clear);
+                Rlgl.SetCullFace(item.Mirrored ? CullFront : CullBack);
+                gpu!.Draw(item.Mesh);
+                LastTriangles += item.Mesh.TriangleCount;
+                if (item.OutlineWidth <= 0) continue;
+                skin.Surface(Color.White, item.OutlineWidth, item.OutlineColour);
+                Rlgl.SetCullFace(item.Mirrored ? CullBack : CullFront);
+                gpu.Draw(item.Mesh);
+            }
+            skin.End();
+        }
+
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        if (models.Glows.Count > 0)
+        {
+            shader.Begin(frame.ViewProjection, light);
+            Rlgl.SetCullFace(CullFront);
+            batch.Draw(starts[2], models.Glows.Count);
+            shader.End();
+        }
+        if (skin != null && items.Exists(i => i.GlowWidth > 0))
+        {
+            skin.Begin(frame.ViewProjection, light);
+            foreach (var item in items)
+            {
+                if (item.GlowWidth <= 0) continue;
+                Pose(item);
+                skin.Surface(Color.White, item.GlowWidth, item.GlowColour);
+                Rlgl.SetCullFace(item.Mirrored ? CullBack : CullFront);
+                gpu!.Draw(item.Mesh);
+            }
+            skin.End();
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void Pose(in SkinItem item) => skin!.Joints(models.SkinJoints.Slice(item.JointStart, Joints.Count));
+
+    public void Dispose()
+    {
+        gpu?.Dispose();
+        skin?.Dispose();
+        batch.Dispose();
+        shader.Dispose();
+    }
+}

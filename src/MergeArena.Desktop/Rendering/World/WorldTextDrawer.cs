@@ -1,0 +1,51 @@
+using System.Numerics;
+using MergeArena.Engine.Presentation;
+using Raylib_cs;
+
+namespace MergeArena.Desktop.Rendering.World;
+
+/// <summary>
+/// Floating labels (damage and coin numbers): placed at the label's point as the camera sees it and
+/// drawn flat on the screen at the size its world letter height has at that depth, outlined.
+/// </summary>
+internal sealed class WorldTextDrawer
+{
+    private const float MinPixels = 4f;
+    private const float OutlineFraction = 0.08f;
+
+    private readonly UiFont font;
+
+    public WorldTextDrawer(UiFont font)
+    {
+        this.font = font;
+    }
+
+    public void Draw(List<WorldText> texts, in FrameView frame, Letterbox view)
+    {
+        foreach (var text in texts)
+        {
+            if (text.Color.A <= 0.003f) continue;
+            var screen = frame.WorldToScreen(text.Transform.Position);
+            if (screen.Z <= 0.01f) continue;
+            float scale = MathF.Abs(text.Transform.LossyScale.Y);
+            float size = text.Size * scale * frame.PixelsPerUnit(screen.Z);
+            if (size < MinPixels) continue;
+            float spacing = font.Spacing(size);
+            var measure = Raylib.MeasureTextEx(font.Font, text.Value, size, spacing);
+            var centre = view.ToWindow(new Vector2(screen.X, screen.Y));
+            var topLeft = centre - measure / 2;
+            float outline = MathF.Max(1f, size * OutlineFraction);
+            var outlineColour = Colors.ToRaylib(text.OutlineColor with { A = text.OutlineColor.A * text.Color.A });
+            if (text.OutlineColor.A > 0)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.Tau / 8;
+                    var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
+                    Raylib.DrawTextEx(font.Font, text.Value, topLeft + offset, size, spacing, outlineColour);
+                }
+            }
+            Raylib.DrawTextEx(font.Font, text.Value, topLeft, size, spacing, Colors.ToRaylib(text.Color));
+        }
+    }
+}
