@@ -28,8 +28,8 @@ public static class GameSceneBuilder
     public const float CameraFieldOfView = 60f;
     /// <summary>Home view (between fights).</summary>
     public static readonly Vector3 CameraHome = new(0f, 13.5f, -15.5f);
-    /// <summary>Fight view.</summary>
-    public static readonly Vector3 CameraFight = new(0f, 12f, -12.5f);
+    /// <summary>Fight view; 1.5 closer than first planned so the enemy's back row clears the HUD's bars.</summary>
+    public static readonly Vector3 CameraFight = new(0f, 12f, -11f);
 
     /// <summary>Explosions of each kind made when the scene starts; the pool grows past this on a busy fight.</summary>
     public const int ExplosionsPerKind = 8;
