@@ -24,12 +24,14 @@ public sealed class SkinMesh
         var vertices = new List<SkinVertex>();
         var indices = new List<ushort>(model.Vertices.Length);
         var seen = new Dictionary<(Vector3, Vector3, uint, float, int, Vector3), ushort>();
+        // Two triangles of one flat face work out their normal apart; a rounding step lets them share corners.
+        static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
         foreach (var span in model.Spans)
         {
             for (int i = span.Start; i < span.Start + span.Count; i++)
             {
                 var v = model.Vertices[i];
-                var key = (v.Position, v.Normal, v.Colour, v.Emission, (int)span.Joint, model.OutlineNormals[i]);
+                var key = (Round(v.Position), Round(v.Normal), v.Colour, v.Emission, (int)span.Joint, Round(model.OutlineNormals[i]));
                 if (!seen.TryGetValue(key, out ushort index))
                 {
                     if (vertices.Count >= ushort.MaxValue) return null;
