@@ -15,6 +15,8 @@ public abstract class Component
     private bool enabledNow;
     private bool started;
     private int registrationVersion;
+    // Which of update and late update the type overrides, worked out once (copies keep it).
+    private byte overrides;
 
     public SceneObject Object => owner ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => Object.Transform;
@@ -96,7 +98,7 @@ public abstract class Component
         if (live && !created)
         {
             created = true;
-            GameRuntime.Guard(this, OnCreated);
+            Call(Callback.Created);
             if (obj.IsDestroyed) return;
         }
         bool want = live && enabled && obj.ActiveInHierarchy;
@@ -104,13 +106,13 @@ public abstract class Component
         {
             enabledNow = true;
             rt?.Register(this);
-            GameRuntime.Guard(this, OnEnabled);
+            Call(Callback.Enabled);
         }
         else if (!want && enabledNow)
         {
             enabledNow = false;
             rt?.Unregister(this);
-            GameRuntime.Guard(this, OnDisabled);
+            Call(Callback.Disabled);
         }
     }
 
@@ -118,27 +120,27 @@ public abstract class Component
     {
         if (started || !enabledNow) return;
         started = true;
-        GameRuntime.Guard(this, OnStarted);
+        Call(Callback.Started);
     }
 
-    internal void RunUpdate() { if (enabledNow && started) GameRuntime.Guard(this, OnUpdate); }
-    internal void RunLateUpdate() { if (enabledNow && started) GameRuntime.Guard(this, OnLateUpdate); }
+    internal void RunUpdate() { if (enabledNow && started) Call(Callback.Update); }
+    internal void RunLateUpdate() { if (enabledNow && started) Call(Callback.LateUpdate); }
 
-    internal void RunQuit() { if (enabledNow) GameRuntime.Guard(this, OnQuit); }
+    internal void RunQuit() { if (enabledNow) Call(Callback.Quit); }
 
     internal void RunDisableForDestroy()
     {
         if (!enabledNow) return;
         enabledNow = false;
         GameRuntime.Current?.Unregister(this);
-        GameRuntime.Guard(this, OnDisabled);
+        Call(Callback.Disabled);
     }
 
     internal void RunDestroyed()
     {
         GameRuntime.Current?.Scheduler.CancelOwner(this);
         GameRuntime.Current?.Scheduler.StopCoroutinesOf(this);
-        if (created) GameRuntime.Guard(this, OnDestroyed);
+        if (created) Call(Callback.Destroyed);
     }
 
     internal int RegistrationVersion { get => registrationVersion; set => registrationVersion = value; }
@@ -155,6 +157,50 @@ public abstract class Component
         return copy;
     }
 
-    internal bool UpdateOverridden => MethodCache.Overrides(GetType(), nameof(OnUpdate));
-    internal bool LateUpdateOverridden => MethodCache.Overrides(GetType(), nameof(OnLateUpdate));
+    internal bool UpdateOverridden => (Overrides() & UpdateBit) != 0;
+    internal bool LateUpdateOverridden => (Overrides() & LateUpdateBit) != 0;
+
+    private const byte KnownBit = 1, UpdateBit = 2, LateUpdateBit = 4;
+
+    private byte Overrides()
+    {
+        if (overrides == 0)
+        {
+            var type = GetType();
+            overrides = (byte)(KnownBit
+                | (MethodCache.Overrides(type, nameof(OnUpdate)) ? UpdateBit : 0)
+                | (MethodCache.Overrides(type, nameof(OnLateUpdate)) ? LateUpdateBit : 0));
+        }
+        return overrides;
+    }
+
+    private enum Callback : byte { Created, Enabled, Started, Update, LateUpdate, Disabled, Destroyed, Quit }
+
+    /// <summary>Runs one life-cycle callback: straight through when errors are thrown, else logged. Makes no delegate.</summary>
+    private void Call(Callback callback)
+    {
+        var rt = GameRuntime.Current;
+        if (rt == null || rt.ThrowComponentErrors)
+        {
+            Dispatch(callback);
+            return;
+        }
+        try { Dispatch(callback); }
+        catch (Exception e) { GameRuntime.LogError(this, e); }
+    }
+
+    private void Dispatch(Callback callback)
+    {
+        switch (callback)
+        {
+            case Callback.Created: OnCreated(); break;
+            case Callback.Enabled: OnEnabled(); break;
+            case Callback.Started: OnStarted(); break;
+            case Callback.Update: OnUpdate(); break;
+            case Callback.LateUpdate: OnLateUpdate(); break;
+            case Callback.Disabled: OnDisabled(); break;
+            case Callback.Destroyed: OnDestroyed(); break;
+            case Callback.Quit: OnQuit(); break;
+        }
+    }
 }

@@ -10,11 +10,13 @@ public sealed class GameRuntime : IDisposable
 {
     private readonly Dictionary<string, Action<Scene>> builders = new();
     private readonly Dictionary<FramePhase, List<IFrameSystem>> systems = new();
-    private readonly List<Component> live = new();
-    private Component[] liveSnapshot = Array.Empty<Component>();
-    private bool liveDirty;
-    private readonly List<Component> pendingStart = new();
-    private readonly List<SceneObject> destroyQueue = new();
+    // Only components whose type overrides the callback are walked in its phase.
+    private readonly ComponentList updating = new();
+    private readonly ComponentList lateUpdating = new();
+    private List<Component> pendingStart = new();
+    private List<Component> starting = new();
+    private List<SceneObject> destroyQueue = new();
+    private List<SceneObject> destroying = new();
     private string? pendingLoad;
     private Scene? building;
     private readonly List<SceneObject> keepAfterBuild = new();
@@ -108,16 +110,17 @@ public sealed class GameRuntime : IDisposable
 
         if (pendingStart.Count > 0)
         {
-            var starting = pendingStart.ToArray();
-            pendingStart.Clear();
-            foreach (var c in starting) c.RunStart();
+            // Components enabled while these start wait for the next frame.
+            (starting, pendingStart) = (pendingStart, starting);
+            try { foreach (var c in starting) c.RunStart(); }
+            finally { starting.Clear(); }
         }
 
-        foreach (var c in Snapshot()) c.RunUpdate();
+        foreach (var c in updating.Snapshot()) c.RunUpdate();
         Scheduler.Run();
         RunSystems(FramePhase.Tweens);
         RunSystems(FramePhase.Animators);
-        foreach (var c in Snapshot()) c.RunLateUpdate();
+        foreach (var c in lateUpdating.Snapshot()) c.RunLateUpdate();
         RunSystems(FramePhase.Physics);
         FlushDestroys();
         if (pendingLoad != null) LoadSceneNow(pendingLoad);
@@ -129,29 +132,17 @@ public sealed class GameRuntime : IDisposable
         foreach (var s in list) s.Run(this);
     }
 
-    private Component[] Snapshot()
-    {
-        if (liveDirty)
-        {
-            liveSnapshot = live.ToArray();
-            liveDirty = false;
-        }
-        return liveSnapshot;
-    }
-
     internal void Register(Component c)
     {
         if (!c.HasStarted) pendingStart.Add(c);
-        if (c.UpdateOverridden || c.LateUpdateOverridden)
-        {
-            live.Add(c);
-            liveDirty = true;
-        }
+        if (c.UpdateOverridden) updating.Add(c);
+        if (c.LateUpdateOverridden) lateUpdating.Add(c);
     }
 
     internal void Unregister(Component c)
     {
-        if (live.Remove(c)) liveDirty = true;
+        if (c.UpdateOverridden) updating.Remove(c);
+        if (c.LateUpdateOverridden) lateUpdating.Remove(c);
     }
 
     internal void QueueDestroy(SceneObject obj) => destroyQueue.Add(obj);
@@ -165,9 +156,10 @@ public sealed class GameRuntime : IDisposable
     {
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var o in batch) SceneObject.DestroyNow(o);
+            // Destroys requested by destroyed callbacks form the next batch.
+            (destroying, destroyQueue) = (destroyQueue, destroying);
+            try { foreach (var o in destroying) SceneObject.DestroyNow(o); }
+            finally { destroying.Clear(); }
         }
     }
 
@@ -198,11 +190,11 @@ public sealed class GameRuntime : IDisposable
             return;
         }
         try { action(); }
-        catch (Exception e)
-        {
-            Services.Log.Error($"{source?.GetType().Name ?? "callback"} on '{(source?.owner?.Name ?? "-")}': {e}");
-        }
+        catch (Exception e) { LogError(source, e); }
     }
+
+    internal static void LogError(Component? source, Exception e) =>
+        Services.Log.Error($"{source?.GetType().Name ?? "callback"} on '{(source?.owner?.Name ?? "-")}': {e}");
 
     /// <summary>The application is quitting: every enabled component hears it once.</summary>
     public void Quit()
