@@ -33,5 +33,8 @@ public static class LoadSceneBuilder
         loader.listMonster = GameContent.Current.Units;
         loader.DataMonster = PackagedText.Read(PackagedText.DataMonster);
         loader.LogicJson = PackagedText.Read(PackagedText.Logic);
+
+        // The advertising manager and its companions start with the first scene and outlive it.
+        Services.AdServicesSetup.Build();
     }
 }
