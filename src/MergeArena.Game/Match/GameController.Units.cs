@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Presentation;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Services;
@@ -15,6 +16,7 @@ public partial class GameController
     public const double SecondStageHitCoins = 40;
     /// <summary>A boss is half as large again as its template.</summary>
     public const float BossScale = 1.5f;
+    public static readonly Color BossGlow = new(1f, 0.35f, 0.2f, 0.9f);
 
     /// <summary>Creates unit template <paramref name="ID"/> on <paramref name="box"/>: every way of making a unit goes through here.</summary>
     public void OnCreateChar(int ID, SceneObject box, bool IsEnemy, bool IsMerge)
@@ -82,6 +84,9 @@ public partial class GameController
         boss.Transform.LocalScale = new Vector3(scale.X * BossScale, scale.Y * BossScale, -scale.Z * BossScale);
         var unit = boss.GetComponent<Character>()!;
         unit.SetID(ID, box, true, listChar, baseProjectile, listChar);
+        // The boss glows so it reads as the stage's big threat.
+        var model = boss.GetComponent<ModelView>();
+        if (model != null) model.Glow = BossGlow;
         box.GetComponent<Box>()!.CharTarget = boss;
         listEnemy.Add(unit);
         return boss;
