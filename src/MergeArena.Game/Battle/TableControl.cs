@@ -96,7 +96,8 @@ public sealed partial class TableControl : Component
                 {
                     var component = box.GetComponent<Box>()!;
                     if (component.ID != wanted) continue;
-                    if (component.IsFree) return box;
+                    // The box a held unit was lifted from waits for its unit.
+                    if (component.IsFree && !IsHeldFor(box)) return box;
                     break;
                 }
             }

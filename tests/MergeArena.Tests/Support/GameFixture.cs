@@ -1,6 +1,9 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Headless;
 using MergeArena.Engine.Input;
+using MergeArena.Engine.Rendering;
 using MergeArena.Engine.Storage;
 using MergeArena.Game;
 using MergeArena.Game.Battle;
@@ -155,6 +158,127 @@ public sealed class GameFixture : IDisposable
     }
 
     public void AssertCoins(double expected, int precision = 6) => Assert.Equal(expected, Coins, precision);
+
+    // ---- the player's hand: buttons, and presses through the real pointer and the scene's camera ----
+
+    /// <summary>
+    /// Call before <see cref="Play"/>: no popup will cover the board when the stage starts (a popup
+    /// catches presses until it is closed). Every unit kind is already owned, so neither the saved
+    /// board nor a merge announces a new one, and today's daily gift is already taken.
+    /// </summary>
+    public void NoPopupsOverTheBoard()
+    {
+        PrefKeys.CharUnlock.Set(string.Concat(StaticData.List_ID));
+        PrefKeys.SaveDayDaily.Set(Clock.Now.ToString("yyyy:MM:dd", System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The player's box at index 0..14 (5 × row + column).</summary>
+    public SceneObject BoxAt(int index) => Board.listBox[index];
+
+    /// <summary>The unit on player box <paramref name="index"/>, or null when the box is free.</summary>
+    public Character? UnitAt(int index)
+    {
+        var unit = BoxAt(index).GetComponent<Box>()!.CharTarget;
+        return SceneObject.Exists(unit) ? unit!.GetComponent<Character>() : null;
+    }
+
+    /// <summary>Where a world point appears on the screen through the main camera.</summary>
+    public static Vector2 ScreenPoint(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The middle of a unit's touch handle on the screen.</summary>
+    public static Vector2 ScreenPoint(Character unit) => ScreenPoint(unit.Transform.Position + MergeArena.Game.Scenes.UnitTemplates.HandleCenter);
+
+    /// <summary>The middle of a box on the screen.</summary>
+    public static Vector2 ScreenPoint(SceneObject box) => ScreenPoint(box.Transform.Position);
+
+    /// <summary>Presses a buy button's handler: the melee one or the ranged one.</summary>
+    public void Buy(bool melee)
+    {
+        if (melee) Controller.ClickBuyMelee(false);
+        else Controller.ClickBuyRange(false);
+    }
+
+    /// <summary>Puts the finger down on a unit; the next frame hears the press.</summary>
+    public void Press(Character unit) => PressAt(ScreenPoint(unit));
+
+    public void PressAt(Vector2 screenPoint)
+    {
+        SkyLetsPressesThrough();
+        Pointer.Report(screenPoint, true);
+        Frames(1);
+    }
+
+    /// <summary>
+    /// The game scene's sky is a full-screen UI image behind the world, and as built it catches every
+    /// press, so nothing on the board could ever be touched. Until the scene builder marks it as not a
+    /// press target, the hand helpers do that here.
+    /// </summary>
+    public void SkyLetsPressesThrough()
+    {
+        var sky = Runtime.Find("Sky")?.GetComponent<MergeArena.Engine.UI.Image>();
+        if (sky != null) sky.RaycastTarget = false;
+    }
+
+    /// <summary>Moves the held finger to a box over <paramref name="frames"/> frames.</summary>
+    public void DragTo(SceneObject box, int frames = 8) => DragToPoint(ScreenPoint(box), frames);
+
+    public void DragToPoint(Vector2 screenPoint, int frames = 8)
+    {
+        var from = Pointer.Position;
+        for (int i = 1; i <= frames; i++)
+        {
+            Pointer.Report(Vector2.Lerp(from, screenPoint, (float)i / frames), true);
+            Frames(1);
+        }
+    }
+
+    /// <summary>Lifts the finger where it is; the next frame hears the release.</summary>
+    public void Release()
+    {
+        Pointer.Report(Pointer.Position, false);
+        Frames(1);
+    }
+
+    /// <summary>Picks a unit up, carries it to a box and lets go.</summary>
+    public void Drag(Character unit, SceneObject box)
+    {
+        Press(unit);
+        DragTo(box);
+        Release();
+    }
+
+    /// <summary>Two taps on a unit whose presses are <paramref name="gap"/> seconds of game time apart.</summary>
+    public void DoubleTap(Character unit, double gap = 0.1)
+    {
+        var point = ScreenPoint(unit);
+        PressAt(point);
+        double first = Runtime.Time.TimeAsDouble;
+        Release();
+        // The next press lands in the following frame.
+        while (Runtime.Time.TimeAsDouble + Host.FrameStep < first + gap - 1e-6) Frames(1);
+        PressAt(point);
+        Release();
+    }
+
+    /// <summary>The player's grid as "id@box" pairs in box order ("m1@2 s1@12"), from the boxes' side.</summary>
+    public string Occupancy()
+    {
+        var pairs = new List<string>();
+        for (int i = 0; i < TableControl.BoxCount; i++)
+        {
+            var unit = UnitAt(i);
+            if (unit != null) pairs.Add(StaticData.List_ID[unit.ID] + "@" + i);
+        }
+        return string.Join(" ", pairs);
+    }
+
+    /// <summary>The saved board ("DataYourChar") as "id@box" pairs in saved order; empty for none.</summary>
+    public static string SavedPairs() => string.Join(" ",
+        Regex.Matches(PrefKeys.DataYourChar.Get(), "\\{\"pos\":(-?\\d+),\"id\":\"(\\w+)\"\\}").Select(m => m.Groups[2].Value + "@" + m.Groups[1].Value));
 
     public void Dispose()
     {
