@@ -11,11 +11,9 @@ namespace MergeArena.Tests.Buying;
 public sealed class ReadyAdvert : IDisposable
 {
     private readonly Network network = new();
-    private readonly Tests.Support.GameFixture game;
 
     public ReadyAdvert(Tests.Support.GameFixture game)
     {
-        this.game = game;
         var obj = new SceneObject("AdNetworkManager");
         obj.SetActive(false);
         Manager = obj.AddComponent<AdNetworkManager>();
@@ -43,12 +41,13 @@ public sealed class ReadyAdvert : IDisposable
 
         public event Action? SdkInitialized;
         public event Action<string>? RewardedAdLoaded;
-        public event Action<string, string>? RewardedAdLoadFailed;
         public event Action<string>? RewardedAdDisplayed;
-        public event Action<string>? RewardedAdClicked;
         public event Action<string>? RewardedAdHidden;
-        public event Action<string, string>? RewardedAdDisplayFailed;
         public event Action<string>? RewardedAdReceivedReward;
+        // This network never fails and nobody clicks.
+        public event Action<string, string>? RewardedAdLoadFailed { add { } remove { } }
+        public event Action<string>? RewardedAdClicked { add { } remove { } }
+        public event Action<string, string>? RewardedAdDisplayFailed { add { } remove { } }
 
         public void SetSdkKey(string sdkKey) { }
         public void InitializeSdk() => SdkInitialized?.Invoke();
@@ -65,14 +64,6 @@ public sealed class ReadyAdvert : IDisposable
         {
             RewardedAdReceivedReward?.Invoke("reward");
             RewardedAdHidden?.Invoke("reward");
-        }
-
-        // Raised by no path of these tests; kept so the interface is whole.
-        public void Fail()
-        {
-            RewardedAdLoadFailed?.Invoke("", "");
-            RewardedAdClicked?.Invoke("");
-            RewardedAdDisplayFailed?.Invoke("", "");
         }
     }
 }

@@ -45,6 +45,31 @@ public class DoubleTapMergeTests
     }
 
     [Fact]
+    public void Of_partners_3_and_2_away_the_one_at_2_slides_over_in_a_fifth_of_a_second()
+    {
+        using var game = new GameFixture();
+        game.NoPopupsOverTheBoard();
+        game.Play(stage: 3, board: "m2@7 m2@5 m2@9");
+        var tapped = game.UnitAt(7)!;
+        var far = game.UnitAt(5)!;
+        var near = game.UnitAt(9)!;
+        var at = tapped.Transform.Position;
+        far.Transform.Position = at - new Vector3(3, 0, 0);
+        near.Transform.Position = at + new Vector3(2, 0, 0);
+
+        game.DoubleTap(tapped);
+        double started = game.Runtime.Time.TimeAsDouble - game.Host.FrameStep;
+
+        game.Host.StepUntil(() => game.Runtime.Time.TimeAsDouble >= started + 0.18, 1);
+        Assert.False(near.Object.IsDestroyed);
+        Assert.Equal("m2@5 m2@7 m2@9", game.Occupancy());
+        game.Host.StepUntil(() => game.Runtime.Time.TimeAsDouble >= started + 0.2 + 2 * game.Host.FrameStep, 1);
+        Assert.True(near.Object.IsDestroyed);
+        Assert.Equal("m2@5 m3@7", game.Occupancy());
+        Assert.True(game.BoxAt(9).GetComponent<Box>()!.IsFree);
+    }
+
+    [Fact]
     public void Equally_near_partners_go_by_list_order()
     {
         using var game = new GameFixture();
