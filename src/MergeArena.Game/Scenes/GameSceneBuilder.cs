@@ -44,10 +44,6 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         var content = GameContent.Current;
-        // Sky behind everything, for as long as a map's own sky is not drawn over it.
-        var backdrop = UiFactory.Canvas("BackdropCanvas", sortOrder: -100);
-        UiFactory.FullImage(backdrop.Transform, "Sky", Sprites.Sky);
-
         var world = BattlefieldBuilder.Build(content);
         var hud = HudBuilder.Build(world);
 
@@ -66,6 +62,7 @@ public static class GameSceneBuilder
 
         var tutorial = new SceneObject("Tutorial").AddComponent<TutorialControl>();
         tutorial.ButtonFight = hud.ButtonFight;
+        tutorial.ButtonBuy = hud.ButtonBuy;
         controller.tutorialControl = tutorial;
 
         new SceneObject("Shortcuts").AddComponent<KeyboardShortcuts>().uiController = hud.Ui;

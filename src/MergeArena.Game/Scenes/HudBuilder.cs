@@ -2,89 +2,159 @@ using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
+using MergeArena.Game.Data;
 using MergeArena.Game.Rewards;
 using MergeArena.Game.UI;
+using static MergeArena.Game.Scenes.HudLayout;
 using static MergeArena.Game.Scenes.UiFactory;
 
 namespace MergeArena.Game.Scenes;
 
-/// <summary>The HUD canvas of the game scene: coin counter, stage label, home view, HP bars and the result screens.</summary>
+/// <summary>
+/// The HUD canvas of the game scene, drawn bottom to top: the home view (buy buttons, fight button,
+/// stage bar, menu buttons), the stage label, the HP bars, the result screens, the popups, then the
+/// coin counter and the coin burst above everything so coins land on a counter the player can see.
+/// </summary>
 public static class HudBuilder
 {
-    public static readonly Vector2 FightButtonPlace = new(0, 250);
-    public static readonly Vector2 FightButtonSize = new(520, 170);
-    public static readonly Vector2 HpBarsPlace = new(0, -290);
-    public static readonly Vector2 HpBarSize = new(860, 46);
-    public const float HpBarGap = 74;
-    public static readonly Vector2 ResultPanelSize = new(860, 760);
+    public const int CoinBurstSize = 10;
 
     public static HudParts Build(BattlefieldParts world)
     {
         var canvas = Canvas("Canvas");
         var root = canvas.Transform;
         var ui = root.Object.AddComponent<UIController>();
-
-        var coinPill = Image(root, "CoinCounter", TopLeft, new Vector2(40, -40), new Vector2(360, 100), Sprites.Pill, pivot: new Vector2(0, 1));
-        Image(coinPill.Transform, "CoinIcon", Left, new Vector2(50, 0), new Vector2(84, 84), Sprites.Coin);
-        ui.TextCoin = Label(coinPill.Transform, "TextCoin", Left, new Vector2(110, 0), new Vector2(230, 90), "0", 60, Color.White, TextAlign.Left, pivot: new Vector2(0, 0.5f));
-
-        var stagePill = Image(root, "StageLabel", Top, new Vector2(0, -170), new Vector2(420, 96), Sprites.Pill, pivot: new Vector2(0.5f, 1));
-        ui.TextStage = Label(stagePill.Transform, "TextStage", Center, Vector2.Zero, new Vector2(400, 90), "Stage: 1", 60, Color.White);
+        ui.sprPriceCoin = Sprites.Coin;
+        ui.sprPriceVideo = Sprites.Video;
 
         var home = Fill(root, "UIHome");
         ui.UIHome = home.Object;
-        var fight = Button(home.Transform, "ButtonFight", Bottom, FightButtonPlace, FightButtonSize, Sprites.ButtonGreen, ui.StartFight);
-        Label(fight.Transform, "Label", Center, Vector2.Zero, FightButtonSize, "FIGHT", 84, Color.White);
+        var fight = BuildHome(home.Transform, ui);
 
-        var bars = Rect(root, "BaseHP", Top, HpBarsPlace, new Vector2(HpBarSize.X, HpBarSize.Y * 2 + HpBarGap), pivot: new Vector2(0.5f, 1));
-        ui.BaseHP = bars.Object;
-        ui.ImgEnemyHP = HpBar(bars.Transform, "EnemyHP", 0, Sprites.BarEnemy);
-        ui.ImgYourHP = HpBar(bars.Transform, "YourHP", -HpBarGap, Sprites.BarOwn);
-        bars.Object.SetActive(false);
+        var stage = Image(root, "StageLabel", Top, StageLabelPlace, StageLabelSize, Sprites.StagePill);
+        stage.RaycastTarget = false;
+        ui.TextStage = HudKit.Label(stage.Transform, "TextStage", Center, new Vector2(0, 3), StageLabelSize, "Stage: 1", 62, Color.White);
 
-        (ui.Victory, ui.VictoryPopup) = ResultScreen(root, "Victory", "VICTORY!", Palette.Gold, "CONTINUE", Sprites.ButtonGreen, isLose: false, () => ui.OnClickNextResult(false));
-        (ui.Lose, ui.LosePopup) = ResultScreen(root, "Lose", "DEFEAT", Palette.Red, "TRY AGAIN", Sprites.ButtonOrange, isLose: true, () => ui.OnClickReplayResult(false));
+        BuildHpBars(root, ui);
+
+        var effect = CoinBurst(root);
+        ui.EffectCoin = effect.Object;
+        (ui.Victory, ui.VictoryPopup) = ResultScreenBuilder.Build(root, canvas, effect.Object, isLose: false, () => ui.OnClickNextResult(false), ui.OnClickReplay, ui.OnClickNoThanks);
+        (ui.Lose, ui.LosePopup) = ResultScreenBuilder.Build(root, canvas, effect.Object, isLose: true, () => ui.OnClickReplayResult(false), ui.OnClickReplay, ui.OnClickNoThanks);
+
+        PopupBuilder.Build(root, ui);
+
+        // Above the popups' dim layers: the counter the coins fly to, then the coins themselves.
+        var coinPill = Image(root, "CoinCounter", TopLeft, CoinCounterPlace, CoinCounterSize, Sprites.CoinPill, pivot: new Vector2(0, 1));
+        coinPill.RaycastTarget = false;
+        HudKit.Deco(coinPill.Transform, "CoinIcon", Left, new Vector2(46, 0), new Vector2(96, 96), Sprites.Coin);
+        ui.TextCoin = HudKit.Label(coinPill.Transform, "TextCoin", Left, new Vector2(106, 2), new Vector2(228, 92), "0", 62, Color.White, TextAlign.Left);
+        ui.TextCoin.Transform.Object.GetComponent<UiRect>()!.Place(Left, new Vector2(106, 2), new Vector2(228, 92), new Vector2(0, 0.5f));
+        coinPill.Object.AddComponent<NumberCounter>();
+        effect.TextCoin = coinPill.Transform.GetChild(0);
+        effect.Transform.SetAsLastSibling();
 
         ui.camZoom = world.Camera;
         ui.EffectWin = world.WinEffect;
         ui.TextDame = FloatingNumber();
-        ui.sprPriceCoin = Sprites.Coin;
-        ui.sprPriceVideo = Sprites.Video;
-        return new HudParts(ui, fight.Object);
+        return new HudParts(ui, fight.Object, ui.ButtonBuy, canvas);
     }
 
-    private static Image HpBar(Transform parent, string name, float y, Sprite fillSprite)
+    // ---- home view ------------------------------------------------------------------------------
+
+    private static Button BuildHome(Transform home, UIController ui)
     {
-        var frame = Image(parent, name, Top, new Vector2(0, y), HpBarSize, Sprites.BarFrame, pivot: new Vector2(0.5f, 1));
-        var fill = Image(frame.Transform, "Fill", Center, Vector2.Zero, HpBarSize - new Vector2(10, 10), fillSprite);
+        var ranged = BuyButton(home, "ButtonBuyRange", RangedBuyPlace, Sprites.ButtonRanged, Sprites.Bow, "ARCHER", ui.OnClickBuyRange, out var rangedPrice, out var rangedIcon);
+        var melee = BuyButton(home, "ButtonBuyMelee", MeleeBuyPlace, Sprites.ButtonMelee, Sprites.Sword, "WARRIOR", ui.OnClickBuyMelee, out var meleePrice, out var meleeIcon);
+        // Index = price id: 0 ranged, 1 melee.
+        ui.ButtonBuy = new[] { ranged, melee };
+        ui.TextsPrice = new[] { rangedPrice, meleePrice };
+        ui.ImgPrice = new[] { rangedIcon, meleeIcon };
+
+        var fight = Button(home, "ButtonFight", Bottom, FightButtonPlace, FightButtonSize, Sprites.ButtonFight, ui.StartFight);
+        HudKit.Deco(fight.Transform, "Swords", Center, new Vector2(0, 46), new Vector2(92, 92), Sprites.Sword);
+        HudKit.Label(fight.Transform, "Label", Center, new Vector2(0, -38), new Vector2(320, 100), "FIGHT", 84, Color.White, outline: 7f);
+
+        var catalogue = HudKit.IconButton(home, "ButtonCharInfo", Bottom, CatalogueButtonPlace, RoundButtonSize, Sprites.ButtonRoundGold, Sprites.Book, ui.ShowInfo);
+        HudKit.Label(catalogue.Transform, "Caption", Bottom, new Vector2(0, -34), new Vector2(200, 50), "UNITS", 40, Color.White);
+        ui.ButtonCharInfo = catalogue.Object;
+
+        HudKit.IconButton(home, "ButtonSetting", TopRight, SettingsPlace, RoundButtonSize, Sprites.ButtonRound, Sprites.Gear, ui.OnClickSetting, pivot: new Vector2(1, 1));
+
+        HudKit.IconButton(home, "ButtonBack", Top, StageLabelPlace + new Vector2(-StageArrowOffset, 0), StageArrowSize, Sprites.ButtonRound, Sprites.Arrow, ui.OnClickBack, iconTurn: 180f);
+        HudKit.IconButton(home, "ButtonNext", Top, StageLabelPlace + new Vector2(StageArrowOffset, 0), StageArrowSize, Sprites.ButtonRound, Sprites.Arrow, ui.OnClickNext);
+
+        ui.StageBar = BuildStageBar(home);
+        return fight;
+    }
+
+    /// <summary>
+    /// A buy button. Its body's children, in drawing order: [0] the price well, [1] the price label,
+    /// [2] the video badge shown with "Free", [3] the unit icon, [4] the currency icon, [5] the caption.
+    /// </summary>
+    private static SceneObject BuyButton(Transform home, string name, Vector2 place, Sprite body, Sprite icon, string caption, Action onClick,
+        out Text price, out Image currency)
+    {
+        var button = Button(home, name, Bottom, place, BuyButtonSize, body, onClick);
+        var t = button.Transform;
+        var priceRow = new Vector2(0, -80);
+        HudKit.Deco(t, "PriceWell", Center, priceRow, new Vector2(330, 100), Sprites.PriceWell);
+        price = HudKit.Label(t, "TextPrice", Center, priceRow, new Vector2(250, 90), "160", 68, Color.White);
+        // A sticker on the button's corner, clear of the caption.
+        var badge = HudKit.Deco(t, "VideoBadge", TopRight, new Vector2(24, 34), new Vector2(140, 70), Sprites.Badge, pivot: new Vector2(1, 1), turn: 8f);
+        HudKit.Deco(badge.Transform, "Video", Center, new Vector2(-30, 0), new Vector2(58, 44), Sprites.Video);
+        HudKit.Label(badge.Transform, "Ad", Center, new Vector2(28, 2), new Vector2(70, 60), "AD", 40, Color.White);
+        badge.Object.SetActive(false);
+        HudKit.Deco(t, "Icon", Top, new Vector2(-98, -86), new Vector2(130, 130), icon);
+        currency = HudKit.Deco(t, "ImgPrice", Center, priceRow + new Vector2(-138, 0), new Vector2(64, 64), Sprites.Coin);
+        HudKit.Label(t, "Caption", Top, new Vector2(80, -96), new Vector2(210, 60), caption, 44, Palette.Cream);
+        t.LocalScale = new Vector3(UIController.ButtonRestScale);
+        return button.Object;
+    }
+
+    private static StageBar BuildStageBar(Transform home)
+    {
+        var bar = Rect(home, "StageBar", Top, StageBarPlace, StageBarSize);
+        var stageBar = bar.Object.AddComponent<StageBar>();
+        HudKit.Deco(bar.Transform, "Track", Center, new Vector2(-StageSlotSpacing / 2, 0), new Vector2(StageSlotSpacing * 9, 18), Sprites.StageTrack);
+        var slots = Rect(bar.Transform, "Base", Center, Vector2.Zero, StageBarSize);
+        float x0 = -StageSlotSpacing * 4.5f;
+        for (int j = 0; j < 10; j++)
+        {
+            bool map = j == StageBar.MapSlot;
+            var size = new Vector2(map ? StageMapSlotSize : StageSlotSize);
+            var slot = HudKit.Deco(slots.Transform, "Slot" + j, Center, new Vector2(x0 + StageSlotSpacing * j + (map ? 10 : 0), 0), size, map ? Sprites.MapFrame : Sprites.StageAhead);
+            if (map)
+            {
+                stageBar.imgIconMap = HudKit.Deco(slot.Transform, "IconMap", Center, Vector2.Zero, size - new Vector2(14, 14), Sprites.MapPicture(0));
+            }
+        }
+        stageBar.Base = slots.Transform;
+        stageBar.sprStages = new Sprite?[] { Sprites.StageAhead, Sprites.StagePassed, Sprites.StageCurrent };
+        stageBar.sprMaps = Enumerable.Range(0, GameSceneBuilder.MapCount).Select(m => (Sprite?)Sprites.MapPicture(m)).ToArray();
+        return stageBar;
+    }
+
+    // ---- fight ----------------------------------------------------------------------------------
+
+    private static void BuildHpBars(Transform root, UIController ui)
+    {
+        var bars = Fill(root, "BaseHP");
+        ui.BaseHP = bars.Object;
+        ui.ImgEnemyHP = HpBar(bars.Transform, "EnemyHP", Top, EnemyHpPlace, Sprites.BarEnemy, Sprites.EnemyMark, "ENEMY");
+        ui.ImgYourHP = HpBar(bars.Transform, "YourHP", Bottom, PlayerHpPlace, Sprites.BarOwn, Sprites.Heart, "YOU");
+        bars.Object.SetActive(false);
+    }
+
+    private static Image HpBar(Transform parent, string name, Vector2 anchor, Vector2 place, Sprite fillSprite, Sprite icon, string caption)
+    {
+        var frame = HudKit.Deco(parent, name, anchor, place, HpBarSize, Sprites.BarFrame);
+        var fill = HudKit.Deco(frame.Transform, "Fill", Center, Vector2.Zero, HpBarSize - new Vector2(12, 12), fillSprite);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
+        HudKit.Label(frame.Transform, "Caption", Center, new Vector2(0, 2), HpBarSize, caption, 40, Color.White);
+        HudKit.Deco(frame.Transform, "Icon", Left, new Vector2(-10, 0), new Vector2(96, 96), icon);
         return fill;
-    }
-
-    private static (SceneObject Screen, ResultPopup Popup) ResultScreen(Transform root, string name, string title, Color titleColor,
-        string continueText, Sprite buttonSprite, bool isLose, Action onContinue)
-    {
-        // The backdrop starts clear and darkens each time the screen opens.
-        var backdrop = FullImage(root, name, Sprites.White, Color.Black.WithAlpha(0f));
-        var screen = backdrop.Object;
-        var popup = screen.AddComponent<ResultPopup>();
-        popup.isLose = isLose;
-
-        var panel = Image(screen.Transform, "Panel", Center, new Vector2(0, 60), ResultPanelSize, Sprites.Panel);
-        Label(panel.Transform, "Title", Top, new Vector2(0, -110), new Vector2(800, 160), title, 130, titleColor);
-        Image(panel.Transform, "CoinIcon", Center, new Vector2(-210, 20), new Vector2(130, 130), Sprites.Coin);
-        popup.TextCoin = Label(panel.Transform, name + "Coin", Center, new Vector2(70, 20), new Vector2(460, 140), "+0", 110, Palette.Gold, TextAlign.Left);
-        var x10 = Label(panel.Transform, "TextX10", Center, new Vector2(0, -120), new Vector2(400, 100), "x10", 90, Palette.Orange);
-        popup.TextX10 = x10.Object;
-        x10.Object.SetActive(false);
-
-        var button = Button(panel.Transform, "ButtonContinue", Bottom, new Vector2(0, 110), new Vector2(480, 150), buttonSprite, onContinue);
-        Label(button.Transform, "Label", Center, Vector2.Zero, new Vector2(480, 150), continueText, 68, Color.White);
-        popup.ButtonContinue = button.Object;
-
-        screen.SetActive(false);
-        return (screen, popup);
     }
 
     private static SceneObject FloatingNumber()
@@ -95,5 +165,21 @@ public static class HudBuilder
         text.Color = Palette.Gold;
         text.OutlineColor = Palette.TextOutline;
         return template;
+    }
+
+    // ---- coin burst -----------------------------------------------------------------------------
+
+    private static EffectCoin CoinBurst(Transform root)
+    {
+        var burst = Rect(root, "EffectCoin", Center, Vector2.Zero, new Vector2(10, 10));
+        for (int i = 0; i < CoinBurstSize; i++)
+            HudKit.Deco(burst.Transform, "Coin" + i, Center, Vector2.Zero, new Vector2(84, 84), Sprites.Coin);
+        var effect = burst.Object.AddComponent<EffectCoin>();
+        var spread = burst.Object.AddComponent<CoinSpread>();
+        spread.effect = effect;
+        spread.Enabled = false;
+        effect.anim = spread;
+        burst.Object.SetActive(false);
+        return effect;
     }
 }

@@ -20,4 +20,16 @@ public static class Palette
     public static readonly Color Blue = Color.Hex("#3E8EF0");
     public static readonly Color TextOutline = Color.Hex("#1B2238");
     public static readonly Color BarTrack = Color.Hex("#1B2238");
+    public static readonly Color RedDark = Color.Hex("#A8231C");
+    public static readonly Color BlueDark = Color.Hex("#2456B8");
+    public static readonly Color Purple = Color.Hex("#A05CF0");
+    public static readonly Color PurpleDark = Color.Hex("#6A2FB8");
+    public static readonly Color Pink = Color.Hex("#FF6FB5");
+    public static readonly Color Cream = Color.Hex("#FFF4D6");
+    public static readonly Color Slate = Color.Hex("#5A6785");
+    public static readonly Color SlateDark = Color.Hex("#3A4560");
+    public static readonly Color Grey = Color.Hex("#9AA3B5");
+    public static readonly Color GreyDark = Color.Hex("#656E82");
+    /// <summary>The dim layer behind popups (its alpha is set where it is used).</summary>
+    public static readonly Color Dim = Color.Hex("#0B0F1C");
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
@@ -15,8 +16,8 @@ using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The heads-up display of the game scene and the switch between its screens: the home view with the
-/// coin counter, stage label and prices; the fight with HP bars and floating coin numbers; the victory
-/// and defeat screens.
+/// coin counter, stage label, stage bar and buy buttons; the fight with HP bars and floating coin
+/// numbers; the victory and defeat screens; and the overlays (settings, catalogue, new unit, new map).
 /// </summary>
 public partial class UIController : Component
 {
@@ -28,7 +29,12 @@ public partial class UIController : Component
     public const float ButtonPulseSeconds = 0.5f;
     /// <summary>Price shown and charged during the lessons of the first two stages.</summary>
     public const double LessonPrice = 2;
+    /// <summary>Where "Free" sits beside the video icon.</summary>
     public const float PriceLabelVideoX = -32f;
+    public const string FreeText = "Free";
+    public const string StagePrefix = "Stage: ";
+    /// <summary>Index, among the buy button body's children, of the video badge shown with "Free".</summary>
+    public const int VideoBadgeIndex = 2;
 
     public SceneObject? Victory;
     public SceneObject? Lose;
@@ -43,11 +49,24 @@ public partial class UIController : Component
     public CameraZoom? camZoom;
     public ResultPopup? VictoryPopup;
     public ResultPopup? LosePopup;
+    public SceneObject? PopupSetting;
+    /// <summary>The unit catalogue popup; carries a <see cref="CharacterInfo"/>.</summary>
+    public SceneObject? PopupInfo;
     /// <summary>Template of the floating number over a hit enemy.</summary>
     public SceneObject? TextDame;
+    /// <summary>The new-unit popup; its first child is the panel that flies out; carries an <see cref="ItemInfo"/>.</summary>
+    public SceneObject? PopupNewChar;
+    /// <summary>The new-map popup; carries a <see cref="NewMap"/>.</summary>
     public SceneObject? PopupNewMap;
     /// <summary>The buy buttons; index = price id.</summary>
     public SceneObject[] ButtonBuy = Array.Empty<SceneObject>();
+    /// <summary>The coin-fly effect object; carries an <see cref="Rewards.EffectCoin"/>.</summary>
+    public SceneObject? EffectCoin;
+    /// <summary>The catalogue, for its unit pictures.</summary>
+    public CharacterInfo? charInfo;
+    /// <summary>The catalogue button; the new-unit panel flies out of it and back into it.</summary>
+    public SceneObject? ButtonCharInfo;
+    public StageBar? StageBar;
     public ParticleEffect? EffectWin;
     /// <summary>The group holding the two HP bars.</summary>
     public SceneObject? BaseHP;
@@ -71,7 +90,7 @@ public partial class UIController : Component
     public void UpdateTextCoin(double coin) => TextCoin.Value = HelperFunc.ConvertCoin(coin);
 
     /// <summary>Shows the 1-based stage number.</summary>
-    public void UpdateTextStage() => TextStage.Value = "Stage: " + (StaticData.level + 1);
+    public void UpdateTextStage() => TextStage.Value = StagePrefix + (StaticData.level + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Price labels: "2" during the lessons, "Free" with the video icon when the player cannot pay, else the
@@ -96,7 +115,7 @@ public partial class UIController : Component
             else if (!(price <= coin))
             {
                 VideoBadge(label)?.SetActive(true);
-                label.Value = "Free";
+                label.Value = FreeText;
                 SetLocalX(label, PriceLabelVideoX);
                 if (icon != null) icon.Sprite = sprPriceVideo;
                 unaffordable++;
@@ -145,6 +164,20 @@ public partial class UIController : Component
         foreach (var button in ButtonBuy) button.Transform.LocalScale = new Vector3(ButtonRestScale);
     }
 
+    /// <summary>The melee buy button.</summary>
+    public void OnClickBuyMelee()
+    {
+        Services.Log.Info("button: buy melee");
+        GameController.Intance.ClickBuyMelee(false);
+    }
+
+    /// <summary>The ranged buy button.</summary>
+    public void OnClickBuyRange()
+    {
+        Services.Log.Info("button: buy ranged");
+        GameController.Intance.ClickBuyRange(false);
+    }
+
     // ---- home view and fight --------------------------------------------------------------------
 
     public void ShowUIStart()
@@ -152,6 +185,8 @@ public partial class UIController : Component
         UIHome?.SetActive(true);
         TableControl.Intance?.ShowBox();
         camZoom?.ZoomOut();
+        StageBar?.Show();
+        Services.Log.Info("home: stage " + (StaticData.level + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The fight button.</summary>
@@ -164,6 +199,16 @@ public partial class UIController : Component
         camZoom?.ZoomIn();
         AudioController.Play(AudioType.StartBattle, 0.5f);
         BaseHP?.SetActive(true);
+        int level = StaticData.level;
+        if (level == 0) TutorialControl.Intance?.StopButtonFight();
+        Analytics.LogEvent("PLAY_LEVEL_" + ResultPopup.StageSuffix());
+        var started = PrefKeys.START_LEVEL(level);
+        if (started.Get() == 0)
+        {
+            started.Set(1);
+            Analytics.LogEvent("START_LEVEL_" + ResultPopup.StageSuffix());
+        }
+        Services.Log.Info("fight: stage " + (level + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The floating number of a hit: rises and grows for half a second, then shrinks away; gone after one second.</summary>
@@ -185,142 +230,8 @@ public partial class UIController : Component
             .AppendCallback(() => SceneObject.Destroy(number));
     }
 
-    // ---- new unit and new map -------------------------------------------------------------------
-
-    /// <summary>Announces a unit kind the player owns for the first time.</summary>
-    public void ShowNewChar(int id)
-    {
-        newCharsShown.Add(id);
-        Services.Log.Info($"New unit unlocked: {StaticData.List_ID[id]}.");
-    }
-
-    /// <summary>Shows the new-map popup once per map, at stage indices 10, 20, 30, ...</summary>
-    public void CheckShowNewMap()
-    {
-        int n = StaticData.level + 1;
-        if (n % 10 == 1 && n < StaticData.maxLevel && StaticData.level >= 10 && PrefKeys.MapUnlock.Get() < n / 10)
-        {
-            ShowNewMap(n / 10);
-            PrefKeys.MapUnlock.Set(n / 10);
-        }
-        else
-        {
-            OnClickXNewMap();
-        }
-    }
-
-    public void ShowNewMap(int id) => PopupNewMap?.SetActive(true);
-
-    public void OnClickXNewMap()
-    {
-        PopupNewMap?.SetActive(false);
-        AudioController.Play(AudioType.Click, 0.3f);
-    }
-
-    // ---- result screens -------------------------------------------------------------------------
-
-    public void GameWinEvent(double coinLevel, bool xCoin) => ShowResult(Victory, VictoryPopup, AudioType.Victory, coinLevel, xCoin);
-
-    public void GameLoseEvent(double coinLevel) => ShowResult(Lose, LosePopup, AudioType.Failed, coinLevel, false);
-
-    /// <summary>Leaves the victory screen for the next stage (wrapping after the last); the reset follows 2 s later.</summary>
-    public void OnClickNextResult(bool EarnCoin)
-    {
-        AudioController.Play(AudioType.Click, 0.3f);
-        if (StaticData.level == 0) PrefKeys.DoneLevel1.Set(1);
-        if (StaticData.level == 1) PrefKeys.DoneLevel2.Set(1);
-        AdvanceStage();
-        HidePopupButtons(VictoryPopup);
-        DelayFunc(() =>
-        {
-            HideResults();
-            PrefKeys.Level.Set(StaticData.level);
-            GameController.Intance.ResetLevel();
-        }, ResultCloseDelay);
-    }
-
-    /// <summary>Leaves the defeat screen to play the same stage again; the reset follows 2 s later.</summary>
-    public void OnClickReplayResult(bool EarnCoin)
-    {
-        AudioController.Play(AudioType.Click, 0.3f);
-        HidePopupButtons(LosePopup);
-        DelayFunc(() =>
-        {
-            HideResults();
-            GameController.Intance.ResetLevel();
-        }, ResultCloseDelay);
-    }
-
-    /// <summary>Declines the offer and replays the stage 2 s later.</summary>
-    public void OnClickNoThanks()
-    {
-        AudioController.Play(AudioType.Click, 0.3f);
-        DelayFunc(() =>
-        {
-            HideResults();
-            GameController.Intance.ResetLevel();
-        }, ResultCloseDelay);
-    }
-
-    /// <summary>Straight to the next stage.</summary>
-    public void OnClickNext()
-    {
-        AudioController.Play(AudioType.Click, 0.3f);
-        AdvanceStage();
-        HideResults();
-        PrefKeys.Level.Set(StaticData.level);
-        GameController.Intance.ResetLevel();
-    }
-
-    /// <summary>Straight to the previous stage (never below the first).</summary>
-    public void OnClickBack()
-    {
-        AudioController.Play(AudioType.Click, 0.3f);
-        if (StaticData.level > 0) StaticData.level--;
-        HideResults();
-        PrefKeys.Level.Set(StaticData.level);
-        GameController.Intance.ResetLevel();
-    }
-
-    /// <summary>The same stage again, at once.</summary>
-    public void OnClickReplay()
-    {
-        AudioController.Play(AudioType.Click, 0.3f);
-        HideResults();
-        GameController.Intance.ResetLevel();
-    }
-
     /// <summary>Runs <paramref name="action"/> after <paramref name="time"/> seconds of game time.</summary>
     public void DelayFunc(Action action, float time) => Delay(time, action);
-
-    private void ShowResult(SceneObject? screen, ResultPopup? popup, AudioType sound, double coinLevel, bool xCoin)
-    {
-        AudioController.Play(sound, 0.3f);
-        GameController.Intance.isPause = true;
-        screen?.SetActive(true);
-        var backdrop = screen?.GetComponent<Image>();
-        if (backdrop != null) Tweens.Fade(backdrop, BackdropAlpha, BackdropFadeSeconds);
-        popup?.Show(coinLevel, xCoin);
-    }
-
-    private static void AdvanceStage()
-    {
-        StaticData.level++;
-        if (StaticData.level >= StaticData.maxLevel) StaticData.level = 0;
-    }
-
-    private void HideResults()
-    {
-        Victory?.SetActive(false);
-        Lose?.SetActive(false);
-    }
-
-    private static void HidePopupButtons(ResultPopup? popup)
-    {
-        if (popup == null) return;
-        popup.ButtonContinue.SetActive(false);
-        popup.ButtonClaim?.SetActive(false);
-    }
 
     private static void SetFill(Image? bar, float current, float max)
     {
@@ -333,10 +244,10 @@ public partial class UIController : Component
         t.LocalPosition = t.LocalPosition with { X = x };
     }
 
-    // The video badge is the third child of the buy button that holds the label.
+    // The video badge is the third child of the buy button body that holds the label.
     private static SceneObject? VideoBadge(Text label)
     {
         var body = label.Transform.Parent;
-        return body != null && body.ChildCount > 2 ? body.GetChild(2).Object : null;
+        return body != null && body.ChildCount > VideoBadgeIndex ? body.GetChild(VideoBadgeIndex).Object : null;
     }
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace MergeArena.Game.Scenes;
+
+/// <summary>
+/// Where the HUD's controls sit on the 1080 x 1920 reference canvas (y up; anchored positions from
+/// the anchor named beside each). The HUD builder places everything from here, and automation finds
+/// the controls through the built objects, so no position is written down twice.
+/// </summary>
+public static class HudLayout
+{
+    // ---- top of the screen (anchor: top edge) -----------------------------------------------------
+
+    /// <summary>Coin counter, anchored to the top-left corner by its own top-left corner.</summary>
+    public static readonly Vector2 CoinCounterPlace = new(36, -36);
+    public static readonly Vector2 CoinCounterSize = new(350, 104);
+    /// <summary>Settings button, anchored to the top-right corner by its own top-right corner.</summary>
+    public static readonly Vector2 SettingsPlace = new(-36, -36);
+    public static readonly Vector2 RoundButtonSize = new(120, 120);
+    /// <summary>Stage label (centre), from the top edge.</summary>
+    public static readonly Vector2 StageLabelPlace = new(0, -200);
+    public static readonly Vector2 StageLabelSize = new(400, 100);
+    /// <summary>Previous and next stage buttons, this far left and right of the stage label's centre.</summary>
+    public const float StageArrowOffset = 270;
+    public static readonly Vector2 StageArrowSize = new(96, 96);
+    /// <summary>Stage bar (centre), from the top edge.</summary>
+    public static readonly Vector2 StageBarPlace = new(0, -318);
+    public static readonly Vector2 StageBarSize = new(760, 84);
+    public const float StageSlotSpacing = 74;
+    public const float StageSlotSize = 46;
+    public const float StageMapSlotSize = 84;
+    /// <summary>The enemy HP bar during a fight (centre), from the top edge.</summary>
+    public static readonly Vector2 EnemyHpPlace = new(0, -318);
+
+    // ---- bottom of the screen (anchor: bottom edge) -----------------------------------------------
+
+    /// <summary>Fight button (centre), from the bottom edge.</summary>
+    public static readonly Vector2 FightButtonPlace = new(0, 215);
+    public static readonly Vector2 FightButtonSize = new(330, 200);
+    /// <summary>Melee buy button (centre), from the bottom edge; the ranged one mirrors it.</summary>
+    public static readonly Vector2 MeleeBuyPlace = new(-355, 215);
+    public static readonly Vector2 RangedBuyPlace = new(355, 215);
+    /// <summary>Size of a buy button at scale 1; it rests at 0.8 and pulses to 0.9.</summary>
+    public static readonly Vector2 BuyButtonSize = new(380, 290);
+    /// <summary>Catalogue button (centre), from the bottom edge.</summary>
+    public static readonly Vector2 CatalogueButtonPlace = new(-440, 470);
+    /// <summary>The player's HP bar during a fight (centre), from the bottom edge.</summary>
+    public static readonly Vector2 PlayerHpPlace = new(0, 150);
+    public static readonly Vector2 HpBarSize = new(760, 58);
+
+    // ---- result popups (anchor: centre of the screen; inside the panel: its top edge) ----------------
+
+    public static readonly Vector2 ResultPanelPlace = new(0, -10);
+    public static readonly Vector2 ResultPanelSize = new(900, 1390);
+    public static readonly Vector2 RibbonPlace = new(0, 50);
+    public static readonly Vector2 RibbonSize = new(780, 160);
+    public static readonly Vector2 ArtPlace = new(0, -275);
+    public static readonly Vector2 CoinRowPlace = new(0, -505);
+    public static readonly Vector2 DialPlace = new(0, -600);
+    public static readonly Vector2 DialSize = new(800, 360);
+    /// <summary>The arrow's pivot, from the dial plate's bottom edge.</summary>
+    public const float DialPivotHeight = 50;
+    public const float DialRadius = 255;
+    /// <summary>Segment size: along the arc, and across it.</summary>
+    public static readonly Vector2 DialSegmentSize = new(92, 78);
+    public static readonly Vector2 ClaimButtonPlace = new(0, -1060);
+    public static readonly Vector2 ClaimButtonSize = new(600, 170);
+    public static readonly Vector2 NoThanksPlace = new(0, -1172);
+    public static readonly Vector2 ContinueButtonPlace = new(0, -1280);
+    public static readonly Vector2 ContinueButtonSize = new(470, 130);
+
+    // ---- popups (anchor: centre of the screen) --------------------------------------------------------
+
+    public static readonly Vector2 PopupPanelSize = new(820, 1000);
+    /// <summary>Close buttons sit on the panel's top-right corner.</summary>
+    public static readonly Vector2 CloseButtonPlace = new(-20, -20);
+}

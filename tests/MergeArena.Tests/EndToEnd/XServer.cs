@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace MergeArena.Tests.EndToEnd;
+
+/// <summary>
+/// A private Xvfb display for a test that drives the game's window with real X events. The display
+/// number is the first free one from <see cref="FirstDisplay"/>; the server ends with the test.
+/// </summary>
+internal sealed class XServer : IDisposable
+{
+    public const int FirstDisplay = 91;
+    public const int LastDisplay = 199;
+    public const string ScreenSize = "1080x1920x24";
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
+
+    private readonly Process process;
+
+    private XServer(Process process, int number)
+    {
+        this.process = process;
+        Display = ":" + number;
+    }
+
+    /// <summary>The display name for DISPLAY (":91").</summary>
+    public string Display { get; }
+
+    /// <summary>Why no private display can be started here, or null when it can.</summary>
+    public static string? Unavailable()
+    {
+        foreach (var tool in new[] { "Xvfb", "xdotool", "import" })
+            if (Tools.Find(tool) == null) return tool + " is not installed";
+        return null;
+    }
+
+    /// <summary>Starts Xvfb on a free display and waits for its socket; null when none would start.</summary>
+    public static XServer? Start()
+    {
+        for (int n = FirstDisplay; n <= LastDisplay; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var start = new ProcessStartInfo(Tools.Find("Xvfb")!)
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (var a in new[] { ":" + n, "-screen", "0", ScreenSize, "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            var process = Process.Start(start);
+            if (process == null) return null;
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < StartTimeout && !process.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new XServer(process, n);
+                Thread.Sleep(50);
+            }
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
+        }
+        finally
+        {
+            process.Dispose();
+        }
+    }
+}
