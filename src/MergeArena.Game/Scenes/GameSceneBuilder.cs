@@ -57,6 +57,7 @@ public static class GameSceneBuilder
         controller.listMap = world.Maps;
         controllerObject.AddComponent<JSONReader>().textJSON = PackagedText.Read(PackagedText.LevelLayout);
         controllerObject.AddComponent<GenerateJSON>();
+        BonusPopupsBuilder.Build(world, hud, controller);
 
         AudioSetup.Build();
 

@@ -1,0 +1,263 @@
+using System.Globalization;
+using System.Numerics;
+using MergeArena.Engine.Core;
+using MergeArena.Engine.Physics;
+using MergeArena.Engine.Presentation;
+using MergeArena.Engine.UI;
+using MergeArena.Game.Match;
+using MergeArena.Game.Rewards;
+using MergeArena.Game.Services;
+using MergeArena.Game.UI;
+using static MergeArena.Game.Scenes.UiFactory;
+
+namespace MergeArena.Game.Scenes;
+
+/// <summary>
+/// The bonus side of the game scene: the daily gift popup, the offline earnings popup with the quit-time
+/// recorder, and the dragon's extra-cash popup with the dragon's flight path. The popups sit on the HUD
+/// canvas below the coin counter, so the coins of a claim fly onto a counter the player can see.
+/// </summary>
+public static class BonusPopupsBuilder
+{
+    // ---- scene settings -------------------------------------------------------------------------
+
+    /// <summary>Coins of days 1 to 7 of the daily ladder.</summary>
+    public static readonly double[] DailyLadder = { 100, 200, 300, 500, 800, 1200, 2500 };
+
+    /// <summary>
+    /// Where the dragon flies (its x is set by the flight): above the player's front row, 15 units in front
+    /// of the home camera, so that on screen it crosses the open ground between the two armies and covers
+    /// neither side; at that depth its resting place lies beyond the left edge of the screen.
+    /// </summary>
+    public static readonly Vector3 DragonFlightPlace = new(-10f, 3.1f, -3.75f);
+    public const float DragonScale = 0.6f;
+    /// <summary>The press target in model units: the body from feet to horns, nose to tail, and the inner wings.</summary>
+    public static readonly Vector3 DragonColliderSize = new(2.4f, 2.2f, 3.6f);
+    public static readonly Vector3 DragonColliderCenter = new(0f, 1.1f, -0.24f);
+
+    public const float DimAlpha = 0.72f;
+    public static readonly Vector2 DailyPanelSize = new(940, 1330);
+    public static readonly Vector2 TileSize = new(260, 300);
+    /// <summary>Days 1 to 6 in two rows of three: column spacing, and the rows' centres from the panel's top.</summary>
+    public const float TileSpacing = 290;
+    public static readonly float[] TileRows = { -300, -640 };
+    public static readonly Vector2 WideTileSize = new(850, 230);
+    public const float WideTileRow = -950;
+    public static readonly Vector2 DailyButtonsRow = new(210, -1200);
+    public static readonly Vector2 OfflinePanelSize = new(820, 880);
+    public static readonly Vector2 ExtraCashPanelSize = new(820, 820);
+    public static readonly Vector2 WideButtonSize = new(360, 150);
+    public static readonly Vector2 CloseButtonSize = new(110, 110);
+    public static readonly Vector2 CloseButtonPlace = new(-40, -40);
+    public static readonly Vector2 RibbonSize = new(680, 150);
+
+    // The bonus popups' own pictures.
+    private static readonly Color Dim = Color.Hex("#0B0F1C").WithAlpha(DimAlpha);
+    private static readonly Sprite TileOpen = new("bonus-tile-open", SpriteShape.RoundedRect, Color.Hex("#FFF4D6")) { Fill2 = Color.Hex("#F2CF8C"), Outline = Palette.TextOutline, OutlineWidth = 4, Corner = 0.14f };
+    private static readonly Sprite TileClaimed = new("bonus-tile-claimed", SpriteShape.RoundedRect, Color.Hex("#9AA3B5")) { Fill2 = Color.Hex("#656E82"), Outline = Palette.TextOutline, OutlineWidth = 4, Corner = 0.14f };
+    private static readonly Sprite TileGlow = new("bonus-tile-glow", SpriteShape.RoundedRect, Color.Hex("#FFE14D")) { Fill2 = Palette.Gold, Outline = Color.White, OutlineWidth = 6, Corner = 0.18f };
+    private static readonly Sprite CloseBody = new("bonus-close", SpriteShape.RoundedRect, Palette.Red) { Fill2 = Color.Hex("#A8231C"), Outline = Color.White, OutlineWidth = 5, Corner = 0.5f };
+    private static readonly Sprite CloseMark = new("bonus-cross", SpriteShape.Cross, Color.White) { Outline = Palette.TextOutline, OutlineWidth = 3 };
+    private static readonly Color DayText = Color.Hex("#7A4A12");
+
+    // ---- build ----------------------------------------------------------------------------------
+
+    public static void Build(BattlefieldParts world, HudParts hud, GameController controller)
+    {
+        var ui = hud.Ui;
+        var root = ui.Transform;
+        var fxCoin = ui.EffectCoin?.GetComponent<EffectCoin>();
+
+        var daily = BuildDaily(root, fxCoin);
+        controller.panelDaily = daily.Object;
+        var offline = BuildOffline(root, ui);
+        var extraCash = BuildExtraCash(root, world.Dragon);
+        PlaceDragon(world.Dragon);
+
+        // Below the coin counter and the coin burst, which the HUD keeps on top.
+        var counter = Child(root, "CoinCounter") ?? ui.EffectCoin?.Transform;
+        if (counter != null)
+            foreach (var popup in new[] { daily.Object, offline, extraCash })
+                popup.Transform.SiblingIndex = counter.SiblingIndex;
+
+        new SceneObject("QuitTimeRecorder").AddComponent<QuitTimeRecorder>();
+    }
+
+    // ---- daily gift -----------------------------------------------------------------------------
+
+    private static DailyManager BuildDaily(Transform root, EffectCoin? fxCoin)
+    {
+        var popup = Fill(root, "PopupDaily");
+        FullImage(popup.Transform, "Dim", Sprites.White, Dim);
+        var panel = Image(popup.Transform, "Panel", Center, new Vector2(0, -20), DailyPanelSize, Sprites.Panel);
+        Ribbon(panel.Transform, "Daily Reward");
+
+        var daily = popup.Object.AddComponent<DailyManager>();
+        daily.dataRewards = DailyLadder.Select(c => new DataReward(c)).ToArray();
+        daily.sprSelect = TileOpen;
+        daily.sprUnSelect = TileClaimed;
+        daily.fxCoin = fxCoin;
+        daily.popupDaily = panel.Transform;
+        panel.Transform.LocalScale = Vector3.Zero;
+
+        var items = Fill(panel.Transform, "Items");
+        daily.parentItem = items.Transform;
+        for (int day = 1; day <= DailyLadder.Length; day++)
+        {
+            bool last = day == DailyLadder.Length;
+            int i = day - 1;
+            var place = last ? new Vector2(0, WideTileRow) : new Vector2((i % 3 - 1) * TileSpacing, TileRows[i / 3]);
+            Tile(items.Transform, day, place, last ? WideTileSize : TileSize, last);
+        }
+
+        float x = DailyButtonsRow.X, y = DailyButtonsRow.Y;
+        daily.btnClaim = TextButton(panel.Transform, "ButtonClaim", new Vector2(-x, y), Sprites.ButtonGreen, "Claim", () =>
+        {
+            AudioController.Play(AudioType.Click, 0.3f);
+            daily.ClaimDaily(1);
+        }).Object;
+        daily.btnClaimX2 = VideoButton(panel.Transform, "ButtonClaimX2", new Vector2(x, y), "x2", daily.ClaimX2).Object;
+        // A way out for a player who does not want the gift now; it comes back at the next stage reset.
+        CloseButton(panel.Transform, () =>
+        {
+            AudioController.Play(AudioType.Click, 0.3f);
+            popup.Object.SetActive(false);
+        });
+
+        popup.Object.SetActive(false);
+        return daily;
+    }
+
+    /// <summary>One day: [0] the highlight, [1] the background, [2] the day, [3] the coin, [4] the amount.</summary>
+    private static void Tile(Transform items, int day, Vector2 place, Vector2 size, bool wide)
+    {
+        var tile = Rect(items, "Day" + day.ToString(CultureInfo.InvariantCulture), Top, place, size);
+        var item = tile.Object.AddComponent<ItemDaily>();
+        item.imgBgYellow = Deco(tile.Transform, "Highlight", Center, Vector2.Zero, size + new Vector2(34, 34), TileGlow);
+        item.imgBg = Deco(tile.Transform, "Background", Center, Vector2.Zero, size, TileOpen);
+        string dayText = "Day " + day.ToString(CultureInfo.InvariantCulture);
+        if (wide)
+        {
+            Label(tile.Transform, "DayLabel", Left, new Vector2(150, 0), new Vector2(260, 90), dayText, 62, DayText);
+            Deco(tile.Transform, "Coin", Center, new Vector2(40, 0), new Vector2(150, 150), Sprites.Coin);
+            item.txtGift = Label(tile.Transform, "TextGift", Center, new Vector2(250, 0), new Vector2(260, 100), "", 76, Color.White);
+        }
+        else
+        {
+            Label(tile.Transform, "DayLabel", Top, new Vector2(0, -42), new Vector2(240, 70), dayText, 50, DayText);
+            Deco(tile.Transform, "Coin", Center, new Vector2(0, 0), new Vector2(110, 110), Sprites.Coin);
+            item.txtGift = Label(tile.Transform, "TextGift", Bottom, new Vector2(0, 50), new Vector2(240, 80), "", 58, Color.White);
+        }
+    }
+
+    // ---- offline earnings -----------------------------------------------------------------------
+
+    private static SceneObject BuildOffline(Transform root, UIController ui)
+    {
+        var popup = Fill(root, "PopupOffline");
+        FullImage(popup.Transform, "Dim", Sprites.White, Dim);
+        var panel = Image(popup.Transform, "Panel", Center, Vector2.Zero, OfflinePanelSize, Sprites.Panel);
+        Ribbon(panel.Transform, "Welcome back!");
+        Label(panel.Transform, "Caption", Top, new Vector2(0, -220), new Vector2(720, 120), "Your army earned while you were away", 46, Color.White);
+
+        var manager = new SceneObject("OfflineManager").AddComponent<OfflineManager>();
+        manager.OfflinePopup = popup.Object;
+        manager.uiController = ui;
+        manager.TextCoin = AmountRow(panel.Transform, -420);
+
+        TextButton(panel.Transform, "ButtonCollect", new Vector2(-200, -700), Sprites.ButtonGreen, "Collect", manager.OnClickCollect);
+        VideoButton(panel.Transform, "ButtonX2Collect", new Vector2(200, -700), "x2", manager.OnClickX2Collect);
+        CloseButton(panel.Transform, manager.OnClickXOffline);
+
+        popup.Object.SetActive(false);
+        return popup.Object;
+    }
+
+    // ---- dragon extra cash ----------------------------------------------------------------------
+
+    private static SceneObject BuildExtraCash(Transform root, Dragon dragon)
+    {
+        var popup = Fill(root, "PopupExtraCash");
+        FullImage(popup.Transform, "Dim", Sprites.White, Dim);
+        var panel = Image(popup.Transform, "Panel", Center, Vector2.Zero, ExtraCashPanelSize, Sprites.Panel);
+        Ribbon(panel.Transform, "Extra cash!");
+        Label(panel.Transform, "Caption", Top, new Vector2(0, -220), new Vector2(720, 120), "The dragon brings you a bag of coins", 46, Color.White);
+
+        dragon.PopupExtraCash = popup.Object;
+        dragon.TextCoin = AmountRow(panel.Transform, -410);
+        VideoButton(panel.Transform, "ButtonCollect", new Vector2(0, -650), "Collect", dragon.OnClickCollect, wide: true);
+        dragon.ButtonX = CloseButton(panel.Transform, dragon.OnClickX).Object;
+        dragon.ButtonX.SetActive(false);
+
+        popup.Object.SetActive(false);
+        return popup.Object;
+    }
+
+    private static void PlaceDragon(Dragon dragon)
+    {
+        var t = dragon.Transform;
+        t.Position = DragonFlightPlace;
+        t.LocalScale = new Vector3(DragonScale);
+        var collider = dragon.GetComponent<BoxCollider>() ?? dragon.Object.AddComponent<BoxCollider>();
+        collider.Size = DragonColliderSize;
+        collider.Center = DragonColliderCenter;
+    }
+
+    // ---- pieces ---------------------------------------------------------------------------------
+
+    private static Transform? Child(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i).Object.Name == name) return parent.GetChild(i);
+        return null;
+    }
+
+    /// <summary>A picture that lets presses through to what holds it.</summary>
+    private static Image Deco(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite)
+    {
+        var image = Image(parent, name, anchor, position, size, sprite);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static void Ribbon(Transform panel, string title)
+    {
+        var ribbon = Deco(panel, "Ribbon", Top, new Vector2(0, -10), RibbonSize, Sprites.ButtonOrange);
+        var text = Label(ribbon.Transform, "Title", Center, new Vector2(0, 4), RibbonSize, title, 76, Color.White);
+        text.OutlineWidth = 6f;
+    }
+
+    /// <summary>A coin and the amount beside it, centred on the panel; returns the amount's text.</summary>
+    private static Text AmountRow(Transform panel, float y)
+    {
+        var well = Deco(panel, "AmountWell", Top, new Vector2(0, y), new Vector2(600, 180), Sprites.Pill);
+        Deco(well.Transform, "Coin", Left, new Vector2(100, 0), new Vector2(140, 140), Sprites.Coin);
+        var text = Label(well.Transform, "TextAmount", Center, new Vector2(60, 2), new Vector2(400, 150), "0", 110, Palette.Gold);
+        text.OutlineWidth = 6f;
+        return text;
+    }
+
+    private static Button TextButton(Transform panel, string name, Vector2 place, Sprite body, string caption, Action onClick)
+    {
+        var button = Button(panel, name, Top, place, WideButtonSize, body, onClick);
+        Label(button.Transform, "Label", Center, new Vector2(0, 4), WideButtonSize, caption, 64, Color.White).OutlineWidth = 5f;
+        return button;
+    }
+
+    /// <summary>A button with the video mark: its reward comes with a rewarded video.</summary>
+    private static Button VideoButton(Transform panel, string name, Vector2 place, string caption, Action onClick, bool wide = false)
+    {
+        var size = wide ? WideButtonSize + new Vector2(120, 0) : WideButtonSize;
+        var button = Button(panel, name, Top, place, size, Sprites.ButtonOrange, onClick);
+        Deco(button.Transform, "Video", Center, new Vector2(-size.X * 0.25f, 0), new Vector2(96, 72), Sprites.Video);
+        Label(button.Transform, "Label", Center, new Vector2(size.X * 0.12f, 4), new Vector2(size.X * 0.6f, size.Y), caption, 64, Color.White).OutlineWidth = 5f;
+        return button;
+    }
+
+    private static Button CloseButton(Transform panel, Action onClick)
+    {
+        var button = Button(panel, "ButtonClose", TopRight, CloseButtonPlace, CloseButtonSize, CloseBody, onClick);
+        Deco(button.Transform, "Cross", Center, Vector2.Zero, CloseButtonSize * 0.55f, CloseMark);
+        return button;
+    }
+}
