@@ -15,6 +15,19 @@ public sealed class Transform
     private Transform? parent;
     private readonly List<Transform> children = new();
 
+    // World values worked out on first read and kept until this transform or an ancestor changes.
+    // A cached value implies the parent's same value is cached, so invalidation stops at a
+    // transform that has nothing cached: its descendants have nothing either.
+    private const byte MatrixCached = 1, InverseCached = 2, RotationCached = 4, ScaleCached = 8, PlacementCached = 16;
+    private byte cached;
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
+    private Quaternion worldRotation;
+    private Vector3 lossyScale;
+    private Vector3 placedPosition;
+    private Quaternion placedRotation;
+    private Vector3 placedScale;
+
     internal Transform(SceneObject owner) { Object = owner; }
 
     public SceneObject Object { get; }
@@ -23,14 +36,44 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Invalidate();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Invalidate();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => Euler.ToEuler(localRotation);
-        set => localRotation = Euler.FromEuler(value);
+        set
+        {
+            localRotation = Euler.FromEuler(value);
+            Invalidate();
+        }
     }
 
     /// <summary>Maps local coordinates of this transform into world coordinates.</summary>
@@ -38,8 +81,13 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent == null ? local : local * parent.LocalToWorld;
+            if ((cached & MatrixCached) == 0)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = parent == null ? local : local * parent.LocalToWorld;
+                cached |= MatrixCached;
+            }
+            return localToWorld;
         }
     }
 
@@ -47,21 +95,47 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inv);
-            return inv;
+            if ((cached & InverseCached) == 0)
+            {
+                Matrix4x4.Invert(LocalToWorld, out worldToLocal);
+                cached |= InverseCached;
+            }
+            return worldToLocal;
         }
     }
 
     public Vector3 Position
     {
         get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
-        set => localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
+        set
+        {
+            localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
+            Invalidate();
+        }
     }
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
-        set => localRotation = parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+        get
+        {
+            // A root marks its values as read too, so that its children's caches are dropped with it.
+            if (parent == null)
+            {
+                cached |= RotationCached;
+                return localRotation;
+            }
+            if ((cached & RotationCached) == 0)
+            {
+                worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+                cached |= RotationCached;
+            }
+            return worldRotation;
+        }
+        set
+        {
+            localRotation = parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+            Invalidate();
+        }
     }
 
     public Vector3 EulerAngles
@@ -71,7 +145,58 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring any shear from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (parent == null)
+            {
+                cached |= ScaleCached;
+                return localScale;
+            }
+            if ((cached & ScaleCached) == 0)
+            {
+                lossyScale = parent.LossyScale * localScale;
+                cached |= ScaleCached;
+            }
+            return lossyScale;
+        }
+    }
+
+    /// <summary>
+    /// World position, rotation and scale composed level by level without matrices (the physics places
+    /// its colliders this way), cached like the other world values.
+    /// </summary>
+    internal void GetPlacement(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (parent == null)
+        {
+            position = localPosition;
+            rotation = localRotation;
+            scale = localScale;
+            cached |= PlacementCached;
+            return;
+        }
+        if ((cached & PlacementCached) == 0)
+        {
+            parent.GetPlacement(out var p, out var r, out var s);
+            placedPosition = p + Vector3.Transform(s * localPosition, r);
+            placedRotation = r * localRotation;
+            placedScale = s * localScale;
+            cached |= PlacementCached;
+        }
+        position = placedPosition;
+        rotation = placedRotation;
+        scale = placedScale;
+    }
+
+    /// <summary>Drops the cached world values of this transform and everything under it.</summary>
+    private void Invalidate()
+    {
+        if (cached == 0) return;
+        cached = 0;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -125,6 +250,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         if (parent == null) Object.DetachFromRoots();
         parent = newParent;
+        Invalidate();
         if (parent != null) parent.children.Add(this);
         else Object.AttachToRoots();
         Object.AdoptSceneOf(parent?.Object);
@@ -135,6 +261,7 @@ public sealed class Transform
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            Invalidate();
         }
         Object.HierarchyActivityChanged(wasActive);
     }
@@ -158,11 +285,13 @@ public sealed class Transform
     {
         children.Remove(child);
         child.parent = null;
+        child.Invalidate();
     }
 
     internal void AddChildRaw(Transform child)
     {
         child.parent = this;
+        child.Invalidate();
         children.Add(child);
     }
 }

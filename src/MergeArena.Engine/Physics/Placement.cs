@@ -5,7 +5,7 @@ namespace MergeArena.Engine.Physics;
 
 /// <summary>
 /// World position, rotation and scale of a transform, composed level by level without matrices (the
-/// physics phase places every collider each frame). Like <see cref="Transform.LossyScale"/>, it ignores
+/// physics phase places every collider each frame) and kept by the transform until it moves. Like <see cref="Transform.LossyScale"/>, it ignores
 /// the shear a non-uniformly scaled, turned parent would give.
 /// </summary>
 internal readonly struct Placement
@@ -23,13 +23,8 @@ internal readonly struct Placement
 
     public static Placement Of(Transform t)
     {
-        var parent = t.Parent;
-        if (parent == null) return new Placement(t.LocalPosition, t.LocalRotation, t.LocalScale);
-        var p = Of(parent);
-        return new Placement(
-            p.Position + Vector3.Transform(p.Scale * t.LocalPosition, p.Rotation),
-            p.Rotation * t.LocalRotation,
-            p.Scale * t.LocalScale);
+        t.GetPlacement(out var position, out var rotation, out var scale);
+        return new Placement(position, rotation, scale);
     }
 
     /// <summary>A point of the transform's local space in world space.</summary>
@@ -39,7 +34,7 @@ internal readonly struct Placement
 
     public static Vector3 WorldPosition(Transform t)
     {
-        var parent = t.Parent;
-        return parent == null ? t.LocalPosition : Of(parent).Point(t.LocalPosition);
+        t.GetPlacement(out var position, out _, out _);
+        return position;
     }
 }
