@@ -52,6 +52,19 @@ public sealed class AnalyticsEventsTests
     }
 
     [Fact]
+    public void Pressing_fight_sends_the_stage_events_after_the_fight_has_started()
+    {
+        using var game = new GameFixture();
+        game.Play(stage: 5, board: "m1@2");
+        Analytics.Clear();
+
+        game.Fight();
+
+        Assert.Equal(new[] { "PLAY_LEVEL_005", "START_LEVEL_005" }, Analytics.Sent.Where(e => e.Contains("_LEVEL_", StringComparison.Ordinal)));
+        Assert.Equal(1, game.StartFlag);
+    }
+
+    [Fact]
     public void Events_reach_the_live_analytics_sdk_and_the_log_and_stop_when_its_manager_is_gone()
     {
         using var ads = new AdFixture().Start();
