@@ -32,9 +32,13 @@ public sealed class DesktopLaunchTests
         Assert.True(File.Exists(shot), "no screenshot was saved");
         var picture = PngImage.Load(shot);
         Assert.Equal((HostOptions.DefaultWidth, HostOptions.DefaultHeight), (picture.Width, picture.Height));
-        // Top right is open sky in the game scene (the loading scene is a night sky there).
-        AssertNear(Palette.SkyTop, picture[picture.Width - 12, 12]);
-        AssertNear(Palette.SkyBottom, picture[picture.Width - 12, picture.Height - 12]);
+        // The game scene's coin counter, with its gold coin, sits in the top-left corner; the
+        // loading scene has nothing gold there.
+        int gold = 0;
+        for (int y = 0; y < picture.Height / 10; y++)
+            for (int x = 0; x < picture.Width / 3; x++)
+                if (Near(Palette.Gold, picture[x, y])) gold++;
+        Assert.True(gold > 100, $"no gold coin counter in the top-left corner ({gold} gold pixels)");
         Assert.False(OneColour(picture), "the screenshot is a single colour");
     }
 
@@ -95,6 +99,11 @@ public sealed class DesktopLaunchTests
     }
 
     private static (byte, byte, byte) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
+
+    private static bool Near(Color expected, (byte R, byte G, byte B, byte A) actual) =>
+        Math.Abs(MathF.Round(expected.R * 255) - actual.R) <= ChannelTolerance
+        && Math.Abs(MathF.Round(expected.G * 255) - actual.G) <= ChannelTolerance
+        && Math.Abs(MathF.Round(expected.B * 255) - actual.B) <= ChannelTolerance;
 
     private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual)
     {

@@ -189,6 +189,7 @@ public class StageResetTests
     public void Space_starts_the_fight_from_the_home_view_only()
     {
         using var game = new GameFixture();
+        game.NoPopupsOverTheBoard();
         game.Play(stage: 2, board: "m1@2", layout: TwelveStages);
         game.Press(GameKey.Space);
         Assert.Equal(1, game.StartFlag);
