@@ -65,6 +65,7 @@ public static class GameSceneBuilder
         tutorial.ButtonFight = hud.ButtonFight;
         tutorial.ButtonBuy = hud.ButtonBuy;
         controller.tutorialControl = tutorial;
+        TutorialBuilder.Build(tutorial, hud);
 
         new SceneObject("Shortcuts").AddComponent<KeyboardShortcuts>().uiController = hud.Ui;
     }

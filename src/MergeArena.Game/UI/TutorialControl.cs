@@ -1,41 +1,115 @@
+using System.Numerics;
+using MergeArena.Engine.Animation;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Presentation;
+using MergeArena.Engine.Rendering;
 using MergeArena.Engine.Tweening;
+using MergeArena.Engine.UI;
+using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 
 namespace MergeArena.Game.UI;
 
 /// <summary>
-/// The guided first two stages: which buttons show, whether the player's units are locked, and the
-/// melee unit the first stage starts with. The pointing hand and its guidance loops belong here too
-/// and join with the lesson screens.
+/// The guided first two stages: which buttons show, whether the player's units are locked, and a
+/// pointing hand with a stretching arrow that shows the purchase, the drag (stage index 0) and the
+/// merge (stage index 1). Hand and arrow sit in screen pixels, projected from the boxes and units
+/// through the main camera; when the window or the camera changes, the running guidance is laid out
+/// again from fresh projections.
 /// </summary>
 public sealed class TutorialControl : Component
 {
+    public const string IsTap = "IsTap";
+    public const float HandTravelSeconds = 1f;
+    public const float ArrowHeight = 69f;
+    public static readonly Vector2 ArrowRestSize = new(88.144f, ArrowHeight);
+    /// <summary>The arrow reaches this many canvas units past the hand's travel.</summary>
+    public const float ArrowOverhang = 50f;
+    /// <summary>The hand taps beside the buy button's centre, in screen pixels.</summary>
+    public static readonly Vector3 HandOnButton = new(60, 30, 0);
+    public const int DragFromBox = 2;
+    public const int DragToBox = 12;
+    public const float MergeGuideDelay = 0.1f;
+    private const float RadToDeg = 57.29578f;
+
     public static TutorialControl? Intance;
 
     /// <summary>Dark overlay shown during the guided purchase.</summary>
     public SceneObject? BlackScreen;
     /// <summary>[0] buys a ranged unit, [1] a melee unit.</summary>
     public SceneObject[] ButtonBuy = Array.Empty<SceneObject>();
+    /// <summary>The pointing hand; its position is in screen pixels.</summary>
+    public Image? Hand;
+    public Animator? aniHand;
+    /// <summary>Drawn from the hand's start point; its width follows the hand's travel.</summary>
+    public UiRect? Arrow;
     public SceneObject? ButtonFight;
     /// <summary>1 once the first stage has been set up in this scene with its lesson still to do.</summary>
     public int count;
     /// <summary>While true the player's units cannot be picked up.</summary>
     public bool isLock;
-    public bool isDone;
     /// <summary>The running guidance loop.</summary>
     public Sequence? seq;
+    /// <summary>Set by the board when a dropped unit merged on stage index 1.</summary>
+    public bool isDone;
+    /// <summary>The canvas that holds hand and arrow.</summary>
+    public Canvas? canvas;
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ratioSCL = 1f;
+
+    private enum Guide { None, TapRanged, TapMelee, Drag, Merge }
+
+    /// <summary>What the hand shows now, so a new window size or camera view can lay it out again.</summary>
+    private Guide guide;
+    private ViewKey laidOutFor;
+    private ScheduledCall? delayedMerge;
 
     protected override void OnCreated() => Intance = this;
+
+    protected override void OnStarted()
+    {
+        Intance = this;
+        ratioSCL = CanvasScale();
+        var overlay = BlackScreen?.GetComponent<UiRect>();
+        var fight = ButtonFight?.GetComponent<UiRect>();
+        var root = canvas?.GetComponent<UiRect>();
+        if (overlay != null && fight != null && root != null)
+            overlay.SizeDelta = new Vector2(0, root.Height - fight.AnchoredPosition.Y);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Intance == this) Intance = null;
+    }
+
+    /// <summary>A new window size or a moving camera: the guidance follows the boxes and units.</summary>
+    protected override void OnUpdate()
+    {
+        if (guide == Guide.None) return;
+        var view = ViewKey.Now();
+        if (view.Equals(laidOutFor)) return;
+        // The canvas refits late in the frame; fit it now so pixels placed here stay where they are put.
+        canvas?.FitToScreen();
+        ratioSCL = CanvasScale();
+        switch (guide)
+        {
+            case Guide.TapRanged: TapOnBuy(0); break;
+            case Guide.TapMelee: TapOnBuy(1); break;
+            case Guide.Drag: DragGuide(); break;
+            case Guide.Merge: AnimHand(); break;
+        }
+    }
 
     /// <summary>Arranges the buttons of stage index 0 or 1 while its lesson or its first win is outstanding.</summary>
     public void TutorialLevel()
     {
+        // The reset has cleared the board the guidance pointed at.
+        ClearGuidance();
         int level = StaticData.level;
         if (level == 0 && PrefKeys.DoneTutLv1.Get() == 0)
         {
-            GameController.Intance.GenChar(0, 2);
+            GameController.Intance.GenChar(0, DragFromBox);
             if (count == 0)
             {
                 // The very first fight: nothing to buy, the player can only start it.
@@ -47,7 +121,9 @@ public sealed class TutorialControl : Component
             ButtonFight?.SetActive(false);
             isLock = true;
             BlackScreen?.SetActive(true);
-            ShowBuy(true, false);
+            SetBuy(0, true);
+            TapOnBuy(0);
+            SetBuy(1, false);
         }
         else if (level == 0)
         {
@@ -56,11 +132,21 @@ public sealed class TutorialControl : Component
         }
         else if (level == 1 && PrefKeys.DoneTutLv2.Get() == 0)
         {
-            if (GameController.Intance.listChar.Count > 2) return;
+            if (GameController.Intance.listChar.Count > 2)
+            {
+                delayedMerge = Delay(MergeGuideDelay, () =>
+                {
+                    delayedMerge = null;
+                    ClickBuyLevel2();
+                });
+                return;
+            }
             ButtonFight?.SetActive(false);
             isLock = false;
             BlackScreen?.SetActive(true);
-            ShowBuy(false, true);
+            SetBuy(0, false);
+            SetBuy(1, true);
+            TapOnBuy(1);
         }
         else if (level == 1)
         {
@@ -73,12 +159,11 @@ public sealed class TutorialControl : Component
     /// <summary>The normal buttons: fight and both buy buttons.</summary>
     public void ShowNormal()
     {
+        ClearGuidance();
         ButtonFight?.SetActive(true);
         ShowBuy(true, true);
         isLock = false;
     }
-
-    public void StopButtonFight() => seq?.Kill();
 
     /// <summary>The lesson purchase of stage index 0: the units are free to drag now.</summary>
     public void ClickBuyLevel1()
@@ -87,7 +172,9 @@ public sealed class TutorialControl : Component
         GameController.Intance.isPause = false;
         isLock = false;
         BlackScreen?.SetActive(false);
-        if (ButtonBuy.Length > 0) ButtonBuy[0].SetActive(false);
+        SetBuy(0, false);
+        Hand?.Object.SetActive(true);
+        DragGuide();
     }
 
     /// <summary>The lesson purchase of stage index 1: on to the merge.</summary>
@@ -95,23 +182,208 @@ public sealed class TutorialControl : Component
     {
         GameController.Intance.isPause = false;
         BlackScreen?.SetActive(false);
-        if (ButtonBuy.Length > 1) ButtonBuy[1].SetActive(false);
+        SetBuy(1, false);
+        Hand?.Object.SetActive(true);
         AnimHand();
     }
 
-    /// <summary>Restarts the merge guidance.</summary>
-    public void AnimHand() => seq?.Kill();
+    /// <summary>
+    /// (Re)builds the merge guidance: the hand drags the third own unit onto the first.
+    /// With fewer than three units it drags the newest unit that has an equal partner onto the first
+    /// such partner; with no equal pair yet, and the lesson still to do, the hand taps the melee buy
+    /// button until a purchase makes one. So the guidance never looks past the end of the unit list.
+    /// </summary>
+    public void AnimHand()
+    {
+        seq?.Kill();
+        var units = GameController.Intance.listChar;
+        Character? from = null, to = null;
+        if (units.Count >= 3)
+        {
+            from = units[2];
+            to = units[0];
+        }
+        else
+        {
+            (from, to) = EqualPair(units);
+        }
+        if (from == null || to == null)
+        {
+            if (StaticData.level == 1 && PrefKeys.DoneTutLv2.Get() == 0)
+            {
+                SetBuy(1, true);
+                Hand?.Object.SetActive(true);
+                TapOnBuy(1);
+            }
+            else
+            {
+                StopGuidanceLook();
+            }
+            return;
+        }
+        if (Hand == null || Arrow == null) return;
+
+        var hand = Hand.Transform;
+        var s = ScreenPoint(from.Transform.Position);
+        hand.Position = s;
+        Arrow.Object.SetActive(true);
+        Arrow.Transform.Position = hand.Position;
+        var t = ScreenPoint(to.Transform.Position);
+        var a = Arrow.Transform.Position;
+        Arrow.Transform.Rotation = Euler.FromEuler(new Vector3(0, 0, MathF.Atan2(t.Y - a.Y, t.X - a.X) * RadToDeg));
+        float reach = Vector2.Distance(new Vector2(hand.Position.X, hand.Position.Y), new Vector2(t.X, t.Y)) / ratioSCL + ArrowOverhang;
+        var arrow = Arrow;
+        var image = Hand;
+        seq = Tweens.Sequence()
+            .AppendCallback(() =>
+            {
+                image.Color = Color.White;
+                arrow.SizeDelta = ArrowRestSize;
+                // A unit gone since (a fight, a merge) leaves nothing to point at.
+                if (SceneObject.Exists(from.Object)) hand.Position = ScreenPoint(from.Transform.Position);
+                else StopGuidanceLook();
+            })
+            .Append(Tweens.Move(hand, t, HandTravelSeconds))
+            .Join(Tweens.Size(arrow, new Vector2(reach, ArrowHeight), HandTravelSeconds))
+            .SetLoops(-1, LoopType.Restart);
+        SetGuide(Guide.Merge);
+    }
 
     /// <summary>Ends the guidance; the fight button comes back.</summary>
     public void StopTutLevel()
     {
+        Hand?.Object.SetActive(false);
+        Arrow?.Object.SetActive(false);
         ButtonFight?.SetActive(true);
         seq?.Kill();
+        guide = Guide.None;
+    }
+
+    /// <summary>The fight starts: the guidance loop stops where it is.</summary>
+    public void StopButtonFight()
+    {
+        seq?.Kill();
+        guide = Guide.None;
+    }
+
+    // ---- guidance pieces ---------------------------------------------------------------------------
+
+    /// <summary>The hand slides from box 2, where the stage's melee unit stands, to box 12 once a second.</summary>
+    private void DragGuide()
+    {
+        seq?.Kill();
+        if (Hand == null || Arrow == null) return;
+        var hand = Hand.Transform;
+        var boxes = TableControl.Intance.listBox;
+        var start = boxes[DragFromBox];
+        var s = ScreenPoint(start.Transform.Position);
+        hand.Position = s;
+        Arrow.Object.SetActive(true);
+        Arrow.Transform.Position = hand.Position;
+        var t = ScreenPoint(boxes[DragToBox].Transform.Position);
+        aniHand?.SetBool(IsTap, false);
+        var arrow = Arrow;
+        var image = Hand;
+        seq = Tweens.Sequence()
+            .AppendCallback(() =>
+            {
+                hand.Position = ScreenPoint(start.Transform.Position);
+                image.Color = Color.White;
+                arrow.SizeDelta = ArrowRestSize;
+            })
+            .Append(Tweens.Move(hand, t, HandTravelSeconds))
+            .Join(Tweens.Size(arrow, new Vector2(MathF.Abs(s.Y - t.Y) / ratioSCL + ArrowOverhang, ArrowHeight), HandTravelSeconds))
+            .SetLoops(-1, LoopType.Restart);
+        SetGuide(Guide.Drag);
+    }
+
+    /// <summary>The hand taps beside buy button <paramref name="index"/>.</summary>
+    private void TapOnBuy(int index)
+    {
+        if (Hand == null || index >= ButtonBuy.Length) return;
+        Arrow?.Object.SetActive(false);
+        var p = ButtonBuy[index].Transform.Position + HandOnButton;
+        Hand.Transform.Position = p with { Z = 1 };
+        Hand.Object.SetActive(true);
+        aniHand?.SetBool(IsTap, true);
+        SetGuide(index == 0 ? Guide.TapRanged : Guide.TapMelee);
+    }
+
+    /// <summary>The newest unit with an earlier equal unit it can merge with, and the first such partner.</summary>
+    private static (Character? From, Character? To) EqualPair(List<Character> units)
+    {
+        for (int i = units.Count - 1; i > 0; i--)
+        {
+            var u = units[i];
+            if (u.IsDead || u.ID >= u.maxID) continue;
+            for (int j = 0; j < i; j++)
+            {
+                var v = units[j];
+                if (!v.IsDead && v.ID == u.ID && v.type == u.type) return (u, v);
+            }
+        }
+        return (null, null);
+    }
+
+    /// <summary>Nothing left to point at: the loop stops and hand and arrow go.</summary>
+    private void StopGuidanceLook()
+    {
+        seq?.Kill();
+        Hand?.Object.SetActive(false);
+        Arrow?.Object.SetActive(false);
+        guide = Guide.None;
+    }
+
+    /// <summary>A stage reset: no guidance from the last stage survives it.</summary>
+    private void ClearGuidance()
+    {
+        delayedMerge?.Cancel();
+        delayedMerge = null;
+        StopGuidanceLook();
+    }
+
+    private void SetGuide(Guide value)
+    {
+        guide = value;
+        laidOutFor = ViewKey.Now();
+    }
+
+    private float CanvasScale()
+    {
+        if (canvas == null) return ratioSCL;
+        float x = canvas.Transform.LocalScale.X;
+        return x > 0 ? x : 1f;
+    }
+
+    /// <summary>A world point on the screen through the main camera, in pixels (y up).</summary>
+    private static Vector3 ScreenPoint(Vector3 world)
+    {
+        var cam = Camera.Main;
+        if (cam == null) return Vector3.Zero;
+        var p = cam.WorldToScreenPoint(world);
+        return new Vector3(p.X, p.Y, 0);
     }
 
     private void ShowBuy(bool ranged, bool melee)
     {
-        if (ButtonBuy.Length > 0) ButtonBuy[0].SetActive(ranged);
-        if (ButtonBuy.Length > 1) ButtonBuy[1].SetActive(melee);
+        SetBuy(0, ranged);
+        SetBuy(1, melee);
+    }
+
+    private void SetBuy(int index, bool active)
+    {
+        if (index < ButtonBuy.Length) ButtonBuy[index].SetActive(active);
+    }
+
+    /// <summary>What the screen points depend on: the screen's size and the main camera's view.</summary>
+    private readonly record struct ViewKey(float Width, float Height, Vector3 Position, Quaternion Rotation, float FieldOfView)
+    {
+        public static ViewKey Now()
+        {
+            var cam = Camera.Main;
+            return cam == null
+                ? new ViewKey(Screen.Width, Screen.Height, default, default, 0)
+                : new ViewKey(Screen.Width, Screen.Height, cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView);
+        }
     }
 }
