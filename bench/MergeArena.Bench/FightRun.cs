@@ -10,6 +10,8 @@ using MergeArena.Game.Services;
 public sealed class FightRun
 {
     private const double MaxFightSeconds = 240;
+    /// <summary>The result screen comes a few seconds after the decision; it is waited for at most this long.</summary>
+    private const double MaxResultWaitSeconds = 10;
     /// <summary>Fights hashed into <see cref="Digest"/>: the first ones, which start from the same state on every run.</summary>
     public const int DigestFights = 2;
 
@@ -28,10 +30,15 @@ public sealed class FightRun
     /// <summary>Hashes the state after every frame of the first fights.</summary>
     public FightDigest Digest { get; } = new();
 
-    /// <summary>One fight from the stage reset to its decision; its frames go into <paramref name="figures"/> when given.</summary>
+    /// <summary>
+    /// One fight from the stage reset to its decision; its frames go into <paramref name="figures"/> when given.
+    /// Then the result screen is waited for, and the next fight starts by leaving it the way a player
+    /// replays the stage, so no screen of one fight stays up (or pops up) in the next.
+    /// </summary>
     public void Fight(FightFigures? figures)
     {
-        controller.ResetLevel();
+        if (ResultShown()) controller.uiController.OnClickReplay();
+        else controller.ResetLevel();
         host.Frame();
         controller.uiController.StartFight();
         double start = host.Time.TimeAsDouble;
@@ -59,6 +66,14 @@ public sealed class FightRun
             else figures.Busy.Add(bytes);
         }
         if (figures != null && controller.gameDone && !controller.isLose) figures.Won++;
+        double decided = host.Time.TimeAsDouble;
+        while (!ResultShown() && host.Time.TimeAsDouble - decided < MaxResultWaitSeconds) host.Frame();
+    }
+
+    private bool ResultShown()
+    {
+        var ui = controller.uiController;
+        return (ui.Victory != null && ui.Victory.ActiveSelf) || (ui.Lose != null && ui.Lose.ActiveSelf);
     }
 
     // Projectiles in flight, floating numbers under the unit parent and explosions on show, packed
