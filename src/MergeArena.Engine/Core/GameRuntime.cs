@@ -193,6 +193,9 @@ public sealed class GameRuntime : IDisposable
         catch (Exception e) { LogError(source, e); }
     }
 
+    /// <summary>True when component errors are caught and logged rather than thrown.</summary>
+    internal static bool LogsErrors => Current is { ThrowComponentErrors: false };
+
     internal static void LogError(Component? source, Exception e) =>
         Services.Log.Error($"{source?.GetType().Name ?? "callback"} on '{(source?.owner?.Name ?? "-")}': {e}");
 

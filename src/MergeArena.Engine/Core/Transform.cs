@@ -27,6 +27,10 @@ public sealed class Transform
     private Vector3 placedPosition;
     private Quaternion placedRotation;
     private Vector3 placedScale;
+    // Numbers every working-out of the placement, unique across transforms, so a collider can tell
+    // whether the placement it shaped itself from still stands.
+    private static long placementVersions;
+    private long placementVersion;
 
     internal Transform(SceneObject owner) { Object = owner; }
 
@@ -174,7 +178,11 @@ public sealed class Transform
             position = localPosition;
             rotation = localRotation;
             scale = localScale;
-            cached |= PlacementCached;
+            if ((cached & PlacementCached) == 0)
+            {
+                placementVersion = ++placementVersions;
+                cached |= PlacementCached;
+            }
             return;
         }
         if ((cached & PlacementCached) == 0)
@@ -183,12 +191,16 @@ public sealed class Transform
             placedPosition = p + Vector3.Transform(s * localPosition, r);
             placedRotation = r * localRotation;
             placedScale = s * localScale;
+            placementVersion = ++placementVersions;
             cached |= PlacementCached;
         }
         position = placedPosition;
         rotation = placedRotation;
         scale = placedScale;
     }
+
+    /// <summary>The number of the placement last worked out, as long as it still stands; otherwise 0.</summary>
+    internal long PlacementVersion => (cached & PlacementCached) != 0 ? placementVersion : 0;
 
     /// <summary>Drops the cached world values of this transform and everything under it.</summary>
     private void Invalidate()

@@ -5,7 +5,17 @@ namespace MergeArena.Engine.Physics;
 /// <summary>A box along the object's axes, sized in local units (scaled with the object).</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeChanged();
+        }
+    }
 
     internal override WorldShape ComputeShape()
     {

@@ -11,24 +11,36 @@ public abstract class Collider : Component
 {
     private PhysicsWorld? world;
     internal int contactId;
+    private Vector3 center;
+    // The world shape as last worked out, kept while the transform's placement and the shape's own
+    // settings stay as they were (colliders that do not move are not placed again each frame).
+    private WorldShape shape;
+    private long shapePlacement;
 
     /// <summary>Reports overlaps (no blocking) instead of being a solid body.</summary>
     public bool IsTrigger { get; set; }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Raised on this collider when an overlap with another collider begins (after the object's listeners).</summary>
     public event Action<Collider>? TriggerEntered;
 
     /// <summary>World-space axis-aligned box around the shape.</summary>
-    public Bounds Bounds => ComputeShape().Bounds;
+    public Bounds Bounds => Shape().Bounds;
 
     /// <summary>The point of this collider nearest to <paramref name="worldPoint"/>; the point itself when it lies inside.</summary>
     public Vector3 ClosestPoint(Vector3 worldPoint)
     {
-        var shape = ComputeShape();
-        return Geometry.ClosestPoint(shape, worldPoint);
+        return Geometry.ClosestPoint(Shape(), worldPoint);
     }
 
     /// <summary>The rigid body on this object or the nearest ancestor that has one.</summary>
@@ -49,13 +61,29 @@ public abstract class Collider : Component
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
     {
         hit = default;
-        var shape = ComputeShape();
-        if (!Geometry.Raycast(shape, ray, maxDistance, out float distance, out var normal)) return false;
+        if (!Geometry.Raycast(Shape(), ray, maxDistance, out float distance, out var normal)) return false;
         hit = new RaycastHit { Collider = this, Distance = distance, Point = ray.GetPoint(distance), Normal = normal };
         return true;
     }
 
     internal abstract WorldShape ComputeShape();
+
+    /// <summary>The shape in world space now: the kept one while nothing it depends on has changed.</summary>
+    internal ref readonly WorldShape Shape()
+    {
+        var t = Transform;
+        long placement = t.PlacementVersion;
+        if (placement == 0 || placement != shapePlacement)
+        {
+            // Working the shape out places the transform, which numbers the placement.
+            shape = ComputeShape();
+            shapePlacement = t.PlacementVersion;
+        }
+        return ref shape;
+    }
+
+    /// <summary>Called when a setting of the shape changes: the next read works it out again.</summary>
+    private protected void ShapeChanged() => shapePlacement = 0;
 
     internal void RaiseTriggerEntered(Collider other) => TriggerEntered?.Invoke(other);
 
@@ -77,5 +105,6 @@ public abstract class Collider : Component
         world = null;
         contactId = 0;
         TriggerEntered = null;
+        shapePlacement = 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using MergeArena.Engine.Core;
 
 namespace MergeArena.Engine.Physics;
@@ -24,9 +25,15 @@ public sealed class PhysicsWorld : IFrameSystem
     private Collider[] colliderSnapshot = Array.Empty<Collider>();
     private WorldShape[] shapes = Array.Empty<WorldShape>();
     private RigidBody?[] attached = Array.Empty<RigidBody?>();
+    private bool[] attachedKnown = Array.Empty<bool>();
     private int[] triggerIndex = Array.Empty<int>();
-    private Vector3[] mins = Array.Empty<Vector3>();
-    private Vector3[] maxs = Array.Empty<Vector3>();
+    // World boxes axis by axis, padded to whole vectors, so that one vector test covers several colliders.
+    private float[] lowX = Array.Empty<float>();
+    private float[] lowY = Array.Empty<float>();
+    private float[] lowZ = Array.Empty<float>();
+    private float[] highX = Array.Empty<float>();
+    private float[] highY = Array.Empty<float>();
+    private float[] highZ = Array.Empty<float>();
     private RigidBody[] bodySnapshot = Array.Empty<RigidBody>();
     private Collider2D[] collider2DSnapshot = Array.Empty<Collider2D>();
     private WorldShape2D[] shapes2D = Array.Empty<WorldShape2D>();
@@ -117,52 +124,103 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
         int n = Snapshot(colliders, ref colliderSnapshot);
-        if (shapes.Length < colliderSnapshot.Length)
+        int width = Vector<float>.Count;
+        int blocks = (n + width - 1) / width;
+        if (shapes.Length < colliderSnapshot.Length || lowX.Length < blocks * width)
         {
-            shapes = new WorldShape[colliderSnapshot.Length];
-            attached = new RigidBody?[colliderSnapshot.Length];
-            triggerIndex = new int[colliderSnapshot.Length];
-            mins = new Vector3[colliderSnapshot.Length];
-            maxs = new Vector3[colliderSnapshot.Length];
+            int size = Math.Max(colliderSnapshot.Length, blocks * width);
+            shapes = new WorldShape[size];
+            attached = new RigidBody?[size];
+            attachedKnown = new bool[size];
+            triggerIndex = new int[size];
+            int padded = (size + width - 1) / width * width;
+            lowX = new float[padded];
+            lowY = new float[padded];
+            lowZ = new float[padded];
+            highX = new float[padded];
+            highY = new float[padded];
+            highZ = new float[padded];
         }
         int triggers = 0;
         for (int i = 0; i < n; i++)
         {
             var c = colliderSnapshot[i];
-            shapes[i] = c.ComputeShape();
-            mins[i] = shapes[i].Bounds.Min;
-            maxs[i] = shapes[i].Bounds.Max;
-            attached[i] = c.AttachedRigidBody;
+            ref var shape = ref shapes[i];
+            shape = c.Shape();
+            var low = shape.Bounds.Min;
+            var high = shape.Bounds.Max;
+            lowX[i] = low.X;
+            lowY[i] = low.Y;
+            lowZ[i] = low.Z;
+            highX[i] = high.X;
+            highY[i] = high.Y;
+            highZ[i] = high.Z;
+            // Looked up only for colliders whose boxes meet another's.
+            attachedKnown[i] = false;
             if (c.IsTrigger) triggerIndex[triggers++] = i;
         }
+        // The last vector's spare lanes hold boxes that meet nothing (and are skipped anyway).
+        for (int i = n; i < blocks * width; i++)
+        {
+            lowX[i] = lowY[i] = lowZ[i] = float.PositiveInfinity;
+            highX[i] = highY[i] = highZ[i] = float.NegativeInfinity;
+        }
+        var lx = MemoryMarshal.Cast<float, Vector<float>>(lowX.AsSpan(0, blocks * width));
+        var ly = MemoryMarshal.Cast<float, Vector<float>>(lowY.AsSpan(0, blocks * width));
+        var lz = MemoryMarshal.Cast<float, Vector<float>>(lowZ.AsSpan(0, blocks * width));
+        var hx = MemoryMarshal.Cast<float, Vector<float>>(highX.AsSpan(0, blocks * width));
+        var hy = MemoryMarshal.Cast<float, Vector<float>>(highY.AsSpan(0, blocks * width));
+        var hz = MemoryMarshal.Cast<float, Vector<float>>(highZ.AsSpan(0, blocks * width));
         // Every pair needs a trigger: walk the triggers against everything, each trigger pair once.
         for (int t = 0; t < triggers; t++)
         {
             int i = triggerIndex[t];
             var a = colliderSnapshot[i];
-            var ba = attached[i];
-            var amin = mins[i];
-            var amax = maxs[i];
-            for (int j = 0; j < n; j++)
+            var aLowX = new Vector<float>(lowX[i]);
+            var aLowY = new Vector<float>(lowY[i]);
+            var aLowZ = new Vector<float>(lowZ[i]);
+            var aHighX = new Vector<float>(highX[i]);
+            var aHighY = new Vector<float>(highY[i]);
+            var aHighZ = new Vector<float>(highZ[i]);
+            for (int k = 0; k < blocks; k++)
             {
-                // World boxes first: most pairs are far apart.
-                var bmin = mins[j];
-                var bmax = maxs[j];
-                if (bmin.X > amax.X || bmax.X < amin.X || bmin.Z > amax.Z || bmax.Z < amin.Z || bmin.Y > amax.Y || bmax.Y < amin.Y) continue;
-                if (j == i) continue;
-                var b = colliderSnapshot[j];
-                if (j < i && b.IsTrigger) continue;
-                var bb = attached[j];
-                if (ba == null && bb == null) continue;
-                // Parts of one body never touch each other.
-                if (ba == bb || a.Object == b.Object) continue;
-                if (!Geometry.Overlap(shapes[i], shapes[j])) continue;
-                long key = PairKey(a.contactId, b.contactId);
-                touchingNext.Add(key);
-                if (!touching.Contains(key)) began.Add(i < j ? (a, b) : (b, a));
+                // World boxes first, several colliders at a time: most pairs are far apart.
+                var apart = Vector.GreaterThan(lx[k], aHighX) | Vector.LessThan(hx[k], aLowX)
+                    | Vector.GreaterThan(lz[k], aHighZ) | Vector.LessThan(hz[k], aLowZ)
+                    | Vector.GreaterThan(ly[k], aHighY) | Vector.LessThan(hy[k], aLowY);
+                if (Vector.EqualsAll(apart, Vector<int>.AllBitsSet)) continue;
+                int first = k * width;
+                int lanes = Math.Min(width, n - first);
+                for (int lane = 0; lane < lanes; lane++)
+                {
+                    if (apart[lane] != 0) continue;
+                    int j = first + lane;
+                    if (j == i) continue;
+                    var b = colliderSnapshot[j];
+                    if (j < i && b.IsTrigger) continue;
+                    var ba = Attached(i);
+                    var bb = Attached(j);
+                    if (ba == null && bb == null) continue;
+                    // Parts of one body never touch each other.
+                    if (ba == bb || a.Object == b.Object) continue;
+                    if (!Geometry.Overlap(shapes[i], shapes[j])) continue;
+                    long key = PairKey(a.contactId, b.contactId);
+                    touchingNext.Add(key);
+                    if (!touching.Contains(key)) began.Add(i < j ? (a, b) : (b, a));
+                }
             }
         }
         (touching, touchingNext) = (touchingNext, touching);
+    }
+
+    private RigidBody? Attached(int i)
+    {
+        if (!attachedKnown[i])
+        {
+            attached[i] = colliderSnapshot[i].AttachedRigidBody;
+            attachedKnown[i] = true;
+        }
+        return attached[i];
     }
 
     private static bool AnyTrigger(List<Collider> list)
@@ -190,16 +248,29 @@ public sealed class PhysicsWorld : IFrameSystem
         Notify(self.Object, other);
         var body = self.AttachedRigidBody;
         if (body != null && body.Object != self.Object) Notify(body.Object, other);
-        GameRuntime.Guard(self, () => self.RaiseTriggerEntered(other));
+        if (!GameRuntime.LogsErrors)
+        {
+            self.RaiseTriggerEntered(other);
+            return;
+        }
+        try { self.RaiseTriggerEntered(other); }
+        catch (Exception e) { GameRuntime.LogError(self, e); }
     }
 
+    // Listeners are called straight (no delegate per contact), inside a try only when errors are logged.
     private static void Notify(SceneObject obj, Collider other)
     {
         var comps = obj.Components;
         for (int k = 0; k < comps.Count; k++)
         {
-            if (comps[k] is ITriggerListener listener && comps[k].IsActiveAndEnabled)
-                GameRuntime.Guard(comps[k], () => listener.OnTriggerEnter(other));
+            if (comps[k] is not ITriggerListener listener || !comps[k].IsActiveAndEnabled) continue;
+            if (!GameRuntime.LogsErrors)
+            {
+                listener.OnTriggerEnter(other);
+                continue;
+            }
+            try { listener.OnTriggerEnter(other); }
+            catch (Exception e) { GameRuntime.LogError(comps[k], e); }
         }
     }
 
@@ -245,10 +316,22 @@ public sealed class PhysicsWorld : IFrameSystem
         var comps = self.Object.Components;
         for (int k = 0; k < comps.Count; k++)
         {
-            if (comps[k] is ITriggerListener2D listener && comps[k].IsActiveAndEnabled)
-                GameRuntime.Guard(comps[k], () => listener.OnTriggerEnter2D(other));
+            if (comps[k] is not ITriggerListener2D listener || !comps[k].IsActiveAndEnabled) continue;
+            if (!GameRuntime.LogsErrors)
+            {
+                listener.OnTriggerEnter2D(other);
+                continue;
+            }
+            try { listener.OnTriggerEnter2D(other); }
+            catch (Exception e) { GameRuntime.LogError(comps[k], e); }
         }
-        GameRuntime.Guard(self, () => self.RaiseTriggerEntered(other));
+        if (!GameRuntime.LogsErrors)
+        {
+            self.RaiseTriggerEntered(other);
+            return;
+        }
+        try { self.RaiseTriggerEntered(other); }
+        catch (Exception e) { GameRuntime.LogError(self, e); }
     }
 
     private static int Snapshot<T>(List<T> list, ref T[] array)
@@ -277,8 +360,7 @@ public sealed class PhysicsWorld : IFrameSystem
             var c = colliders[i];
             if (c.IsTrigger && !hitTriggers) continue;
             if (!LayerMask.Includes(layerMask, c.Object.Layer)) continue;
-            var shape = c.ComputeShape();
-            if (!Geometry.Raycast(shape, ray, best, out float distance, out var normal)) continue;
+            if (!Geometry.Raycast(c.Shape(), ray, best, out float distance, out var normal)) continue;
             if (found && distance >= best) continue;
             found = true;
             best = distance;

@@ -5,7 +5,17 @@ namespace MergeArena.Engine.Physics;
 /// <summary>A sphere; its radius grows with the largest axis of the object's world scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     internal override WorldShape ComputeShape()
     {
