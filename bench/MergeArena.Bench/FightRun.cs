@@ -4,6 +4,7 @@ using System.Diagnostics;
 using MergeArena.Engine.Headless;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Match;
+using MergeArena.Game.Rewards;
 using MergeArena.Game.Services;
 
 /// <summary>Fights the benchmark's stage to its end, frame by frame, timing each frame and counting its bytes.</summary>
@@ -32,8 +33,9 @@ public sealed class FightRun
 
     /// <summary>
     /// One fight from the stage reset to its decision; its frames go into <paramref name="figures"/> when given.
-    /// Then the result screen is waited for, and the next fight starts by leaving it the way a player
-    /// replays the stage, so no screen of one fight stays up (or pops up) in the next.
+    /// Then the result screen is waited for and looked at until its continue button has grown in, and
+    /// the next fight starts by leaving it the way a player replays the stage, so nothing of one
+    /// fight's screen stays up, pops up or runs late in the next.
     /// </summary>
     public void Fight(FightFigures? figures)
     {
@@ -68,6 +70,7 @@ public sealed class FightRun
         if (figures != null && controller.gameDone && !controller.isLose) figures.Won++;
         double decided = host.Time.TimeAsDouble;
         while (!ResultShown() && host.Time.TimeAsDouble - decided < MaxResultWaitSeconds) host.Frame();
+        host.Step(ResultPopup.ContinueDelay + ResultPopup.ContinueGrowSeconds);
     }
 
     private bool ResultShown()
