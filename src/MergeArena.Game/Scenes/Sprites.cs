@@ -83,6 +83,16 @@ public static class Sprites
     public static readonly Sprite StageTrack = new("stage-track", SpriteShape.RoundedRect, Palette.TextOutline.WithAlpha(0.6f)) { Corner = 0.5f };
     public static readonly Sprite MapFrame = new("map-frame", SpriteShape.RoundedRect, Palette.Gold) { Fill2 = Palette.GoldDark, Outline = Color.White, OutlineWidth = 4, Corner = 0.3f };
 
+    // Catalogue, settings and rating.
+    public static readonly Sprite Card = new("card", SpriteShape.RoundedRect, Palette.PanelLight) { Fill2 = Palette.Panel, Outline = Palette.TextOutline, OutlineWidth = 4, Corner = 0.14f };
+    public static readonly Sprite PictureWell = new("picture-well", SpriteShape.RoundedRect, Color.Hex("#9FD8F5")) { Fill2 = Color.Hex("#5E9FD0"), Outline = Color.White.WithAlpha(0.8f), OutlineWidth = 3, Corner = 0.2f };
+    public static readonly Sprite LockIcon = new("lock", SpriteShape.Lock, Palette.Gold) { Fill2 = Palette.GoldDark, Outline = Palette.TextOutline, OutlineWidth = 3 };
+    public static readonly Sprite SwitchOn = new("switch-on", SpriteShape.RoundedRect, Palette.Green) { Fill2 = Palette.GreenDark, Outline = Palette.TextOutline, OutlineWidth = 4, Corner = 0.5f };
+    public static readonly Sprite SwitchOff = new("switch-off", SpriteShape.RoundedRect, Palette.Slate) { Fill2 = Palette.SlateDark, Outline = Palette.TextOutline, OutlineWidth = 4, Corner = 0.5f };
+    public static readonly Sprite Knob = new("knob", SpriteShape.Circle, Color.White) { Fill2 = Palette.Cream, Outline = Palette.TextOutline, OutlineWidth = 3 };
+    public static readonly Sprite StarEmpty = new("star-empty", SpriteShape.Star, Palette.SlateDark) { Outline = Palette.TextOutline, OutlineWidth = 3 };
+    public static readonly Sprite StarBig = new("star-big", SpriteShape.Star, Color.Hex("#FFE066")) { Fill2 = Palette.GoldDark, Outline = Palette.TextOutline, OutlineWidth = 4 };
+
     /// <summary>A unit's portrait, drawn from its model ("unit/m3").</summary>
     public static Sprite UnitPicture(string identifier) => new("picture-unit-" + identifier, SpriteShape.Picture, Color.White) { PictureKey = "unit/" + identifier };
 

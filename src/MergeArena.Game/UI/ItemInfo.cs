@@ -71,7 +71,8 @@ public sealed class ItemInfo : Component
         SetText(TextHP, hp.ToString(CultureInfo.InvariantCulture));
         SetText(TextDame, dame.ToString(CultureInfo.InvariantCulture));
         if (parentStar == null) return;
-        int s = id >= 9 ? id - 8 : id;
+        // Levels above the kind's first: the first ranged unit (id 8) has none, like the first melee unit.
+        int s = id >= 8 ? id - 8 : id;
         for (int j = 0; j < parentStar.ChildCount; j++) parentStar.GetChild(j).Object.SetActive(j < s);
     }
 

@@ -106,6 +106,7 @@ public partial class UIController
         AudioController.Play(AudioType.Click, 0.3f);
         GameController.Intance.isPause = true;
         PopupSetting?.SetActive(true);
+        Services.Log.Info("settings opened");
     }
 
     public void OnClickXSetting()
@@ -121,6 +122,7 @@ public partial class UIController
         GameController.Intance.isPause = true;
         PopupInfo?.GetComponent<CharacterInfo>()?.OnClickShow(1);
         PopupInfo?.SetActive(true);
+        Services.Log.Info("catalogue opened");
     }
 
     public void HideInfo()
@@ -139,15 +141,17 @@ public partial class UIController
         {
             var controller = GameController.Intance;
             return Shown(PopupNewChar) || Shown(PopupNewMap) || Shown(PopupInfo) || Shown(PopupSetting) ||
+                   Shown(PopupResetConfirm) || Shown(PopupNoInternet) ||
                    Shown(Victory) || Shown(Lose) ||
                    (controller != null && (Shown(controller.panelDaily) || Shown(controller.panelRate)));
         }
     }
 
-    /// <summary>Closes the topmost of the closable popups (new unit, new map, catalogue, settings); false when none is open.</summary>
+    /// <summary>Closes the topmost of the closable popups (reset question, new unit, new map, catalogue, settings); false when none is open.</summary>
     public bool CloseTopPopup()
     {
-        if (Shown(PopupNewChar)) OnClickXNewChar();
+        if (Shown(PopupResetConfirm)) OnClickCancelReset();
+        else if (Shown(PopupNewChar)) OnClickXNewChar();
         else if (Shown(PopupNewMap)) OnClickXNewMap();
         else if (Shown(PopupInfo)) HideInfo();
         else if (Shown(PopupSetting)) OnClickXSetting();
