@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using MergeArena.Engine.Core;
 
 namespace MergeArena.Engine.Physics;
@@ -124,7 +125,7 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
         int n = Snapshot(colliders, ref colliderSnapshot);
-        int width = Vector<float>.Count;
+        int width = Vector256<float>.Count;
         int blocks = (n + width - 1) / width;
         if (shapes.Length < colliderSnapshot.Length || lowX.Length < blocks * width)
         {
@@ -165,36 +166,37 @@ public sealed class PhysicsWorld : IFrameSystem
             lowX[i] = lowY[i] = lowZ[i] = float.PositiveInfinity;
             highX[i] = highY[i] = highZ[i] = float.NegativeInfinity;
         }
-        var lx = MemoryMarshal.Cast<float, Vector<float>>(lowX.AsSpan(0, blocks * width));
-        var ly = MemoryMarshal.Cast<float, Vector<float>>(lowY.AsSpan(0, blocks * width));
-        var lz = MemoryMarshal.Cast<float, Vector<float>>(lowZ.AsSpan(0, blocks * width));
-        var hx = MemoryMarshal.Cast<float, Vector<float>>(highX.AsSpan(0, blocks * width));
-        var hy = MemoryMarshal.Cast<float, Vector<float>>(highY.AsSpan(0, blocks * width));
-        var hz = MemoryMarshal.Cast<float, Vector<float>>(highZ.AsSpan(0, blocks * width));
+        var lx = MemoryMarshal.Cast<float, Vector256<float>>(lowX.AsSpan(0, blocks * width));
+        var ly = MemoryMarshal.Cast<float, Vector256<float>>(lowY.AsSpan(0, blocks * width));
+        var lz = MemoryMarshal.Cast<float, Vector256<float>>(lowZ.AsSpan(0, blocks * width));
+        var hx = MemoryMarshal.Cast<float, Vector256<float>>(highX.AsSpan(0, blocks * width));
+        var hy = MemoryMarshal.Cast<float, Vector256<float>>(highY.AsSpan(0, blocks * width));
+        var hz = MemoryMarshal.Cast<float, Vector256<float>>(highZ.AsSpan(0, blocks * width));
         // Every pair needs a trigger: walk the triggers against everything, each trigger pair once.
         for (int t = 0; t < triggers; t++)
         {
             int i = triggerIndex[t];
             var a = colliderSnapshot[i];
-            var aLowX = new Vector<float>(lowX[i]);
-            var aLowY = new Vector<float>(lowY[i]);
-            var aLowZ = new Vector<float>(lowZ[i]);
-            var aHighX = new Vector<float>(highX[i]);
-            var aHighY = new Vector<float>(highY[i]);
-            var aHighZ = new Vector<float>(highZ[i]);
+            var aLowX = Vector256.Create(lowX[i]);
+            var aLowY = Vector256.Create(lowY[i]);
+            var aLowZ = Vector256.Create(lowZ[i]);
+            var aHighX = Vector256.Create(highX[i]);
+            var aHighY = Vector256.Create(highY[i]);
+            var aHighZ = Vector256.Create(highZ[i]);
             for (int k = 0; k < blocks; k++)
             {
                 // World boxes first, several colliders at a time: most pairs are far apart.
-                var apart = Vector.GreaterThan(lx[k], aHighX) | Vector.LessThan(hx[k], aLowX)
-                    | Vector.GreaterThan(lz[k], aHighZ) | Vector.LessThan(hz[k], aLowZ)
-                    | Vector.GreaterThan(ly[k], aHighY) | Vector.LessThan(hy[k], aLowY);
-                if (Vector.EqualsAll(apart, Vector<int>.AllBitsSet)) continue;
+                var apart = Vector256.GreaterThan(lx[k], aHighX) | Vector256.LessThan(hx[k], aLowX)
+                    | Vector256.GreaterThan(lz[k], aHighZ) | Vector256.LessThan(hz[k], aLowZ)
+                    | Vector256.GreaterThan(ly[k], aHighY) | Vector256.LessThan(hy[k], aLowY);
                 int first = k * width;
-                int lanes = Math.Min(width, n - first);
-                for (int lane = 0; lane < lanes; lane++)
+                uint lanes = n - first >= width ? 0xFFu : (1u << (n - first)) - 1;
+                // One bit per collider whose box meets this one's, in index order.
+                uint near = ~Vector256.ExtractMostSignificantBits(apart) & lanes;
+                while (near != 0)
                 {
-                    if (apart[lane] != 0) continue;
-                    int j = first + lane;
+                    int j = first + BitOperations.TrailingZeroCount(near);
+                    near &= near - 1;
                     if (j == i) continue;
                     var b = colliderSnapshot[j];
                     if (j < i && b.IsTrigger) continue;
