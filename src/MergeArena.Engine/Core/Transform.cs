@@ -43,21 +43,13 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set
-        {
-            localPosition = value;
-            Invalidate();
-        }
+        set => SetLocalPosition(value);
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set
-        {
-            localRotation = Quaternion.Normalize(value);
-            Invalidate();
-        }
+        set => SetLocalRotation(Quaternion.Normalize(value));
     }
 
     public Vector3 LocalScale
@@ -65,6 +57,7 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (Same(localScale, value)) return;
             localScale = value;
             Invalidate();
         }
@@ -73,11 +66,7 @@ public sealed class Transform
     public Vector3 LocalEulerAngles
     {
         get => Euler.ToEuler(localRotation);
-        set
-        {
-            localRotation = Euler.FromEuler(value);
-            Invalidate();
-        }
+        set => SetLocalRotation(Euler.FromEuler(value));
     }
 
     /// <summary>Maps local coordinates of this transform into world coordinates.</summary>
@@ -111,11 +100,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
-        set
-        {
-            localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
-            Invalidate();
-        }
+        set => SetLocalPosition(parent == null ? value : Vector3.Transform(value, parent.WorldToLocal));
     }
 
     public Quaternion Rotation
@@ -135,11 +120,7 @@ public sealed class Transform
             }
             return worldRotation;
         }
-        set
-        {
-            localRotation = parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
-            Invalidate();
-        }
+        set => SetLocalRotation(parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value));
     }
 
     public Vector3 EulerAngles
@@ -201,6 +182,30 @@ public sealed class Transform
 
     /// <summary>The number of the placement last worked out, as long as it still stands; otherwise 0.</summary>
     internal long PlacementVersion => (cached & PlacementCached) != 0 ? placementVersion : 0;
+
+    // Setting the very value a transform has (bit for bit) keeps its cached world values: units that
+    // stand and face the same way, and canvases fitted to an unchanged screen, are not placed again.
+    private void SetLocalPosition(Vector3 value)
+    {
+        if (Same(localPosition, value)) return;
+        localPosition = value;
+        Invalidate();
+    }
+
+    private void SetLocalRotation(Quaternion value)
+    {
+        if (Same(localRotation, value)) return;
+        localRotation = value;
+        Invalidate();
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     /// <summary>Drops the cached world values of this transform and everything under it.</summary>
     private void Invalidate()

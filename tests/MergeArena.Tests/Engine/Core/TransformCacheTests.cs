@@ -79,6 +79,21 @@ public class TransformCacheTests : CoreTestBase
         AssertSame(Read(Rebuilt(child.Transform)), Read(child.Transform));
     }
 
+    [Fact]
+    public void Setting_a_value_equal_to_the_old_one_but_not_the_same_bits_still_takes_it()
+    {
+        child.Transform.LocalPosition = Vector3.Zero;
+        child.Transform.LocalScale = Vector3.One;
+        _ = child.Transform.LocalToWorld;
+
+        child.Transform.LocalPosition = new Vector3(-0f, 0f, 0f);
+        parent.Transform.LocalScale = new Vector3(1, 1, 1);
+        child.Transform.LocalScale = new Vector3(1, 1, 1);
+
+        Assert.True(float.IsNegative(child.Transform.LocalPosition.X), "negative zero kept");
+        AssertSame(Read(Rebuilt(child.Transform)), Read(child.Transform));
+    }
+
     private void Apply(Change change)
     {
         switch (change)
