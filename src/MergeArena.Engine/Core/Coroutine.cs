@@ -11,6 +11,9 @@ public sealed class Coroutine
 {
     internal readonly Stack<IEnumerator> stack = new();
     internal Func<bool>? waitingFor;
+    /// <summary>A wait for a clock time (kept as numbers, not a closure per yield): the clock and the time.</summary>
+    internal WaitClock resumeClock;
+    internal double resumeAt;
     /// <summary>First frame in which the coroutine may resume: a yield never resumes in the frame it was made.</summary>
     internal long readyFrame;
 
@@ -29,6 +32,7 @@ public sealed class Coroutine
         IsRunning = false;
         stack.Clear();
         waitingFor = null;
+        resumeClock = WaitClock.None;
     }
 
     internal void Finish() => Stop();

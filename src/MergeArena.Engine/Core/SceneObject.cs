@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace MergeArena.Engine.Core;
@@ -168,7 +169,12 @@ public sealed class SceneObject
         obj.CollectSubtree(all);
         foreach (var o in all)
         {
-            foreach (var c in o.components.ToArray()) c.RunDisableForDestroy();
+            var comps = Rent(o.components, out int n);
+            try
+            {
+                for (int i = 0; i < n; i++) comps[i].RunDisableForDestroy();
+            }
+            finally { ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
             o.IsDestroyed = true;
         }
         foreach (var o in all)
@@ -287,9 +293,29 @@ public sealed class SceneObject
 
     internal void RefreshSubtree()
     {
-        foreach (var c in components.ToArray()) c.RefreshLiveState();
-        foreach (var child in Transform.Children.ToArray()) child.Object.RefreshSubtree();
+        // Callbacks may add or remove components and children: walk copies, in pooled arrays so that
+        // showing and hiding (pooled effects) allocates nothing.
+        var comps = Rent(components, out int n);
+        try
+        {
+            for (int i = 0; i < n; i++) comps[i].RefreshLiveState();
+        }
+        finally { ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
+        var children = Rent(Transform.Children, out int m);
+        try
+        {
+            for (int i = 0; i < m; i++) children[i].Object.RefreshSubtree();
+        }
+        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
         if (!ActiveInHierarchy || IsDestroyed) GameRuntime.Current?.Scheduler.StopCoroutinesOf(this);
+    }
+
+    private static T[] Rent<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        var array = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) array[i] = list[i];
+        return array;
     }
 
     public override string ToString() => $"SceneObject({Name})";

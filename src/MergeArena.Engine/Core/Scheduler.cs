@@ -11,6 +11,9 @@ public sealed class Scheduler
     private readonly GameRuntime runtime;
     private readonly List<ScheduledCall> calls = new();
     private readonly List<Coroutine> coroutines = new();
+    // Reused each frame, so running delayed work and resuming coroutines allocates nothing.
+    private readonly List<ScheduledCall> due = new();
+    private Coroutine[] resuming = Array.Empty<Coroutine>();
     private long order;
 
     internal Scheduler(GameRuntime runtime) { this.runtime = runtime; }
@@ -75,49 +78,83 @@ public sealed class Scheduler
     internal void Run()
     {
         double now = runtime.Time.TimeAsDouble;
-        List<ScheduledCall>? due = null;
         foreach (var c in calls)
         {
             if (c.State != CallState.Waiting || c.Due > now) continue;
-            (due ??= new List<ScheduledCall>()).Add(c);
+            due.Add(c);
         }
-        if (due != null)
+        if (due.Count > 0)
         {
             due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
-            foreach (var c in due)
+            try
             {
-                if (c.State != CallState.Waiting) continue;
-                if (c.Owner != null && c.Owner.owner is { IsDestroyed: true }) { c.State = CallState.Cancelled; continue; }
-                c.State = CallState.Done;
-                GameRuntime.Guard(c.Owner, c.Action);
+                foreach (var c in due)
+                {
+                    if (c.State != CallState.Waiting) continue;
+                    if (c.Owner != null && c.Owner.owner is { IsDestroyed: true }) { c.State = CallState.Cancelled; continue; }
+                    c.State = CallState.Done;
+                    GameRuntime.Guard(c.Owner, c.Action);
+                }
             }
+            finally { due.Clear(); }
         }
         calls.RemoveAll(c => c.State != CallState.Waiting);
 
         if (coroutines.Count > 0)
         {
-            foreach (var co in coroutines.ToArray())
+            // Coroutines started while these resume wait for the next frame.
+            int count = coroutines.Count;
+            if (resuming.Length < count) resuming = new Coroutine[Math.Max(count, resuming.Length * 2)];
+            coroutines.CopyTo(resuming);
+            try
             {
-                if (!co.IsRunning) continue;
-                if (runtime.Time.FrameCount < co.readyFrame) continue;
-                if (co.waitingFor != null && !co.waitingFor()) continue;
-                co.waitingFor = null;
-                Advance(co);
+                for (int i = 0; i < count; i++)
+                {
+                    var co = resuming[i];
+                    if (!co.IsRunning) continue;
+                    if (runtime.Time.FrameCount < co.readyFrame) continue;
+                    if (co.resumeClock != WaitClock.None && !(Clock(co.resumeClock) >= co.resumeAt)) continue;
+                    if (co.waitingFor != null && !co.waitingFor()) continue;
+                    co.waitingFor = null;
+                    co.resumeClock = WaitClock.None;
+                    Advance(co);
+                }
             }
+            finally { Array.Clear(resuming, 0, count); }
             coroutines.RemoveAll(c => !c.IsRunning);
         }
     }
+
+    private double Clock(WaitClock clock) =>
+        clock == WaitClock.Unscaled ? runtime.Time.UnscaledTimeAsDouble : runtime.Time.TimeAsDouble;
 
     private void Advance(Coroutine co)
     {
         while (co.IsRunning && co.stack.Count > 0)
         {
             var top = co.stack.Peek();
-            bool moved = false, failed = true;
-            object? current = null;
-            GameRuntime.Guard(co.Owner, () => { moved = top.MoveNext(); current = moved ? top.Current : null; failed = false; });
-            // A routine that threw (and was logged) ends; its callers do not carry on as if it had finished.
-            if (failed) co.Stop();
+            bool moved;
+            object? current;
+            if (!GameRuntime.LogsErrors)
+            {
+                moved = top.MoveNext();
+                current = moved ? top.Current : null;
+            }
+            else
+            {
+                try
+                {
+                    moved = top.MoveNext();
+                    current = moved ? top.Current : null;
+                }
+                catch (Exception e)
+                {
+                    GameRuntime.LogError(co.Owner, e);
+                    // A routine that threw (and was logged) ends; its callers do not carry on as if it had finished.
+                    co.Stop();
+                    return;
+                }
+            }
             if (!co.IsRunning) return;
             if (!moved)
             {
@@ -131,17 +168,13 @@ public sealed class Scheduler
                     co.waitingFor = AlwaysTrue;
                     return;
                 case WaitSeconds w:
-                {
-                    double until = runtime.Time.TimeAsDouble + w.Seconds;
-                    co.waitingFor = () => runtime.Time.TimeAsDouble >= until;
+                    co.resumeAt = runtime.Time.TimeAsDouble + w.Seconds;
+                    co.resumeClock = WaitClock.Scaled;
                     return;
-                }
                 case WaitRealSeconds w:
-                {
-                    double until = runtime.Time.UnscaledTimeAsDouble + w.Seconds;
-                    co.waitingFor = () => runtime.Time.UnscaledTimeAsDouble >= until;
+                    co.resumeAt = runtime.Time.UnscaledTimeAsDouble + w.Seconds;
+                    co.resumeClock = WaitClock.Unscaled;
                     return;
-                }
                 case WaitUntil w:
                     if (w.Condition()) continue;
                     co.waitingFor = w.Condition;

@@ -132,7 +132,13 @@ public sealed class TweenSystem : IFrameSystem
     }
 
     /// <summary>Whether any tween of <paramref name="target"/> is running or paused.</summary>
-    public bool IsTweening(object target) => Matching(target).Count > 0;
+    public bool IsTweening(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        foreach (var t in tweens)
+            if (t.IsActive && t.Parent == null && Equals(t.Target, target)) return true;
+        return false;
+    }
 
     public int KillAll()
     {
