@@ -37,7 +37,7 @@ internal sealed class XServer : IDisposable
     {
         for (int n = FirstDisplay; n <= LastDisplay; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var start = new ProcessStartInfo(Tools.Find("Xvfb")!)
             {
                 UseShellExecute = false,
@@ -59,6 +59,26 @@ internal sealed class XServer : IDisposable
             process.Dispose();
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="n"/> belongs to a running X server. A lock file whose server
+    /// is gone (a killed earlier run) is stale: it and its socket are cleared so the number can be reused.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        string socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
+            File.Delete(lockFile);
+            if (File.Exists(socket)) File.Delete(socket);
+            return false;
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     public void Dispose()
