@@ -30,11 +30,10 @@ public static class BattlefieldBuilder
         var projectiles = new SceneObject("BaseProjectile").Transform;
         var pool = BuildPool(content);
 
+        // Its flight place, size and press box are set with its popup (BonusPopupsBuilder).
         var dragonObject = new SceneObject("Dragon");
-        dragonObject.Transform.Position = DragonPlace;
         dragonObject.AddComponent<ModelView>().ModelId = "dragon";
         var dragonAnim = dragonObject.AddComponent<Animator>();
-        dragonObject.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.2f, 2f);
         var dragon = dragonObject.AddComponent<Dragon>();
         dragon.anim = dragonAnim;
 

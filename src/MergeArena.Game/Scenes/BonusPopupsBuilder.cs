@@ -198,7 +198,7 @@ public static class BonusPopupsBuilder
         var t = dragon.Transform;
         t.Position = DragonFlightPlace;
         t.LocalScale = new Vector3(DragonScale);
-        var collider = dragon.GetComponent<BoxCollider>() ?? dragon.Object.AddComponent<BoxCollider>();
+        var collider = dragon.Object.AddComponent<BoxCollider>();
         collider.Size = DragonColliderSize;
         collider.Center = DragonColliderCenter;
     }

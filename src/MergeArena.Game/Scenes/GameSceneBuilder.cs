@@ -35,8 +35,6 @@ public static class GameSceneBuilder
     public const int ExplosionsPerKind = 8;
 
     public const int MapCount = 6;
-    /// <summary>The dragon's flight height and depth; its x is set by the flight.</summary>
-    public static readonly Vector3 DragonPlace = new(-10f, 7f, 3f);
     public static readonly Vector3 WinEffectPlace = new(0f, 1.5f, -4.95f);
 
     // ---- build ----------------------------------------------------------------------------------
