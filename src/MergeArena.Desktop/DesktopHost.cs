@@ -16,9 +16,8 @@ namespace MergeArena.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     public const string WindowTitle = "Merge Arena";
-    public const float FixedStep = 1f / 60f;
-    /// <summary>A long stall (window dragged, debugger) must not fast-forward the game.</summary>
-    public const float MaxFrameTime = 0.1f;
+    /// <summary>The real length of a frame in the automation runs (<c>--frames</c>): one game step.</summary>
+    public const float FixedStep = GameHost.DefaultStep;
     private const int TargetFps = 60;
     /// <summary>Colour of the bars around the viewport when the window is not 9:16.</summary>
     public static readonly Raylib_cs.Color BarColour = new(10, 11, 16, 255);
@@ -26,7 +25,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly HostOptions options;
     private readonly FileLog log;
-    private readonly GameRuntime runtime;
+    private readonly GameHost game;
     private readonly WorldRenderer world;
     private UiRenderer? ui;
     private RaylibAudio? audio;
@@ -38,9 +37,10 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         this.log = log;
-        runtime = new GameRuntime { ThrowComponentErrors = false };
+        game = new GameHost();
+        game.Runtime.ThrowComponentErrors = false;
         world = new WorldRenderer(log.Info);
-        runtime.SceneLoaded += scene => log.Info("scene loaded: " + scene.Name);
+        game.Runtime.SceneLoaded += scene => log.Info("scene loaded: " + scene.Name);
     }
 
     /// <summary>Asks the loop to end after the current frame (Ctrl+C, SIGTERM).</summary>
@@ -67,22 +67,22 @@ public sealed class DesktopHost : IDisposable
         ui = new UiRenderer(log.Info) { Pictures = world };
         // Sound through Raylib's device (silent without one); music streams refill every frame.
         audio = RaylibAudio.Open(options.Mute, log);
-        runtime.AddSystem(FramePhase.Physics, audio);
+        game.AddFrameWork(audio);
         // The first scene's canvases fit the real viewport from the start.
-        CurrentView();
-        GameSetup.Install(runtime);
-        runtime.LoadSceneNow(GameSetup.FirstScene);
+        var first = CurrentView();
+        Screen.Width = first.Width;
+        Screen.Height = first.Height;
+        GameSetup.Install(game.Runtime);
+        game.Runtime.LoadSceneNow(GameSetup.FirstScene);
 
         int frame = 0;
         var frameTimes = new FrameTimes();
         while (!closeRequested && !Raylib.WindowShouldClose())
         {
             var view = CurrentView();
-            float delta = options.FixedStep ? FixedStep : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
-            PointerFeed.Report(runtime, view);
-            ReportKeys(frame + 1);
-            runtime.Step(delta);
-            Keyboard.EndFrame();
+            // The game steps in fixed steps whatever the frame took; the host caps a stall.
+            float delta = options.FixedStep ? FixedStep : Raylib.GetFrameTime();
+            game.Frame(FrameInputOf(view, frame + 1), delta);
 
             frame++;
             bool last = options.Frames is int n && frame >= n;
@@ -90,8 +90,8 @@ public sealed class DesktopHost : IDisposable
             Raylib.ClearBackground(BarColour);
             Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
             Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ViewportColour);
-            world.Draw(runtime, view, delta);
-            ui.Draw(runtime, view);
+            world.Draw(game.Runtime, view, delta);
+            ui.Draw(game.Runtime, view);
             Raylib.EndScissorMode();
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
             {
@@ -104,27 +104,35 @@ public sealed class DesktopHost : IDisposable
         }
         log.Info(closeRequested ? "close requested" : options.Frames.HasValue ? $"ran {frame} frames" : "window closed");
         log.Info(frameTimes.Summary());
+        if (game.DroppedSteps > 0) log.Info($"game steps skipped after stalls: {game.DroppedSteps}");
         if (options.Frames.HasValue) log.Info(frameTimes.Course());
         return ExitCodes.Ok;
     }
 
-    /// <summary>Tells the game which of its keys went down since the last frame (and the automated Space press).</summary>
-    private void ReportKeys(int frame)
+    /// <summary>
+    /// The frame's input for the game: the viewport's size, the mouse (<see cref="PointerFeed"/>) and
+    /// the game's keys that went down since the last frame (and the automated Space press).
+    /// </summary>
+    private FrameInput FrameInputOf(Letterbox view, int frame)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || options.PressSpaceAtFrame == frame) Keyboard.Press(GameKey.Space);
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) Keyboard.Press(GameKey.M);
-        if (Raylib.IsKeyPressed(KeyboardKey.R)) Keyboard.Press(GameKey.R);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Keyboard.Press(GameKey.Escape);
+        var input = PointerFeed.Report(FrameInput.None.WithScreen(view.Width, view.Height), view);
+        foreach (var (key, gameKey) in Keys)
+            if (Raylib.IsKeyPressed(key)) input = input.WithKey(gameKey);
+        if (options.PressSpaceAtFrame == frame) input = input.WithKey(GameKey.Space);
+        return input;
     }
 
-    /// <summary>Sizes the game screen to the viewport; called before each frame.</summary>
-    private static Letterbox CurrentView()
-    {
-        var view = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Screen.Width = view.Width;
-        Screen.Height = view.Height;
-        return view;
-    }
+    private static readonly (KeyboardKey Key, GameKey GameKey)[] Keys =
+    [
+        (KeyboardKey.Space, GameKey.Space),
+        (KeyboardKey.M, GameKey.M),
+        (KeyboardKey.R, GameKey.R),
+        (KeyboardKey.Escape, GameKey.Escape),
+        (KeyboardKey.F, GameKey.F),
+    ];
+
+    /// <summary>The letterboxed viewport of the window as it is now.</summary>
+    private static Letterbox CurrentView() => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Saves what was drawn this frame (viewport and bars), before it goes to the screen.</summary>
     private bool SaveScreenshot(string path)
@@ -162,14 +170,14 @@ public sealed class DesktopHost : IDisposable
             quitDone = true;
             try
             {
-                runtime.Quit();
+                game.Runtime.Quit();
             }
             catch (Exception e)
             {
                 log.Error("quitting: " + e);
             }
         }
-        runtime.Dispose();
+        game.Dispose();
         audio?.Dispose();
         audio = null;
         world.Dispose();

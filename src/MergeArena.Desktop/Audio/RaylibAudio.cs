@@ -9,10 +9,10 @@ namespace MergeArena.Desktop.Audio;
 /// <summary>
 /// Raylib's audio device behind the engine's audio sources: one-shots are sounds with a few aliases
 /// each (so repeats overlap), a source's main voice is a music stream (so loops are seamless),
-/// refilled once per frame from the engine's frame loop. Without a device the game stays silent.
+/// refilled once per host frame. Without a device the game stays silent.
 /// Main thread only.
 /// </summary>
-public sealed class RaylibAudio : IAudioBackend, IFrameSystem, IDisposable
+public sealed class RaylibAudio : IAudioBackend, IHostFrameWork, IDisposable
 {
     /// <summary>Voices per clip: enough for a volley of arrows or a burst of coins.</summary>
     private const int VoicesPerClip = 6;
@@ -118,8 +118,8 @@ public sealed class RaylibAudio : IAudioBackend, IFrameSystem, IDisposable
     /// <summary>Whether the main voice of <paramref name="source"/> is streaming now.</summary>
     public bool IsMainVoicePlaying(AudioSource source) => mains.TryGetValue(source, out var voice) && voice.IsPlaying;
 
-    /// <summary>Keeps the music streams filled; runs once per engine frame.</summary>
-    void IFrameSystem.Run(GameRuntime runtime)
+    /// <summary>Keeps the music streams filled; runs once per host frame, whatever number of steps it ran.</summary>
+    public void AfterSteps(GameRuntime runtime)
     {
         foreach (var voice in mains.Values) voice.Update();
     }

@@ -5,33 +5,18 @@ namespace MergeArena.Engine.Animation;
 /// <summary>Plays every enabled animator once per frame in the animator phase, on scaled frame time.</summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private static AnimationSystem? cached;
-
     private readonly GameRuntime runtime;
     private readonly List<Animator> animators = new();
     private Animator[] snapshot = Array.Empty<Animator>();
 
-    private AnimationSystem(GameRuntime runtime)
+    internal AnimationSystem(GameRuntime runtime)
     {
         this.runtime = runtime;
     }
 
-    public static AnimationSystem Install(GameRuntime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        if (cached != null && cached.runtime == runtime) return cached;
-        var system = runtime.GetSystem<AnimationSystem>();
-        if (system == null)
-        {
-            system = new AnimationSystem(runtime);
-            runtime.AddSystem(FramePhase.Animators, system);
-        }
-        cached = system;
-        return system;
-    }
-
+    /// <summary>The running game's animators; every runtime has its own system from the start.</summary>
     public static AnimationSystem Current =>
-        Install(GameRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running."));
+        (GameRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running.")).AnimationSystem;
 
     public int Count => animators.Count;
 

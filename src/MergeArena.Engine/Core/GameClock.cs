@@ -14,8 +14,23 @@ public sealed class GameClock
     public float UnscaledDeltaTime { get; private set; }
     /// <summary>Multiplies each frame's real time into game time; 0 stops game time (pause).</summary>
     public float TimeScale { get; set; } = 1f;
-    /// <summary>Frames run so far; the first frame is 1, 0 before it.</summary>
+    /// <summary>Steps run so far; the first is 1, 0 before it.</summary>
     public long FrameCount { get; private set; }
+
+    public const int MinSpeed = 1;
+    public const int MaxSpeed = 3;
+    private int speed = MinSpeed;
+
+    /// <summary>
+    /// How many fixed steps the host runs for each step's worth of real time (the battle speed-up).
+    /// It never changes a step's length, so whatever runs faster ends exactly as it would at 1.
+    /// Values outside 1..3 read as 1.
+    /// </summary>
+    public int Speed
+    {
+        get => speed;
+        set => speed = value is >= MinSpeed and <= MaxSpeed ? value : MinSpeed;
+    }
 
     internal void Advance(float unscaledDelta)
     {
@@ -38,4 +53,5 @@ public static class GameTime
     public static float UnscaledTime => Clock.UnscaledTime;
     public static long FrameCount => Clock.FrameCount;
     public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
+    public static int Speed { get => Clock.Speed; set => Clock.Speed = value; }
 }

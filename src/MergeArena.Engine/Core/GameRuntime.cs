@@ -1,10 +1,16 @@
+using MergeArena.Engine.Animation;
+using MergeArena.Engine.Input;
+using MergeArena.Engine.Physics;
 using MergeArena.Engine.Platform;
+using MergeArena.Engine.Presentation;
+using MergeArena.Engine.Tweening;
 
 namespace MergeArena.Engine.Core;
 
 /// <summary>
 /// Runs the game: scenes, the component life cycle, the clock, delayed work and the engine systems.
-/// One runtime is current at a time; hosts (desktop window or headless tests) step it frame by frame.
+/// One runtime is current at a time; a <see cref="GameHost"/> (the desktop window's or the headless
+/// one) runs it in fixed steps. The engine systems are made here, once, in frame order.
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
@@ -28,6 +34,15 @@ public sealed class GameRuntime : IDisposable
         Scheduler = new Scheduler(this);
         Persistent = new Scene("(persistent)") { IsAwake = true };
         Active = new Scene("(empty)") { IsAwake = true };
+        PointerSystem = new PointerSystem(this);
+        TweenSystem = new TweenSystem(this);
+        AnimationSystem = new AnimationSystem(this);
+        PhysicsWorld = new PhysicsWorld(this);
+        MotionSmoothing = new MotionSmoothing();
+        AddSystem(FramePhase.Pointer, PointerSystem);
+        AddSystem(FramePhase.Tweens, TweenSystem);
+        AddSystem(FramePhase.Animators, AnimationSystem);
+        AddSystem(FramePhase.Physics, PhysicsWorld);
     }
 
     public static GameRuntime? Current { get; private set; }
@@ -37,6 +52,18 @@ public sealed class GameRuntime : IDisposable
 
     public GameClock Time { get; }
     public Scheduler Scheduler { get; }
+    public PointerSystem PointerSystem { get; }
+    public TweenSystem TweenSystem { get; }
+    public AnimationSystem AnimationSystem { get; }
+    public PhysicsWorld PhysicsWorld { get; }
+    /// <summary>Objects whose motion is drawn blended between steps.</summary>
+    public MotionSmoothing MotionSmoothing { get; }
+
+    /// <summary>
+    /// Whether the running step is the first of its host frame: only that one hears the frame's
+    /// pointer and keys, however many steps the frame runs.
+    /// </summary>
+    public bool IsInputStep { get; private set; } = true;
     public Scene Active { get; private set; }
     /// <summary>Objects kept across scene loads.</summary>
     public Scene Persistent { get; }
@@ -101,10 +128,14 @@ public sealed class GameRuntime : IDisposable
         SceneLoaded?.Invoke(scene);
     }
 
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds, in the order listed on <see cref="FramePhase"/>.</summary>
-    public void Step(float unscaledDelta)
+    /// <summary>
+    /// Runs one step of <paramref name="unscaledDelta"/> seconds, in the order listed on <see cref="FramePhase"/>.
+    /// Hosts step the game through <see cref="GameHost"/>, in fixed steps; engine tests may step any length.
+    /// </summary>
+    public void Step(float unscaledDelta, bool takesInput = true)
     {
         Current = this;
+        IsInputStep = takesInput;
         Time.Advance(unscaledDelta);
         RunSystems(FramePhase.Pointer);
 

@@ -31,6 +31,8 @@ public sealed class Transform
     // whether the placement it shaped itself from still stands.
     private static long placementVersions;
     private long placementVersion;
+    /// <summary>The smooth-motion marker on this object while it is enabled (drawing looks it up from below).</summary>
+    internal Presentation.SmoothMotion? smooth;
 
     internal Transform(SceneObject owner) { Object = owner; }
 

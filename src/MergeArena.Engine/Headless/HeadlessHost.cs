@@ -3,41 +3,46 @@ using MergeArena.Engine.Core;
 namespace MergeArena.Engine.Headless;
 
 /// <summary>
-/// Runs a game runtime without a window: frames are stepped on a virtual clock with a fixed step
-/// (or any step a caller asks for). Tests, tools and benchmarks drive the game through it.
+/// Runs the game without a window, through the same <see cref="GameHost"/> frame the desktop window
+/// runs: tests, tools and benchmarks hand it frames of real time on a virtual clock. A plain
+/// <see cref="Frame()"/> is one step's worth of real time, so it runs exactly one step at speed 1.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(float frameStep = 1f / 60f)
+    public HeadlessHost(float frameStep = GameHost.DefaultStep)
     {
-        FrameStep = frameStep;
-        Runtime = new GameRuntime();
+        Game = new GameHost(frameStep);
     }
 
-    public GameRuntime Runtime { get; }
-    public float FrameStep { get; set; }
+    public GameHost Game { get; }
+    public GameRuntime Runtime => Game.Runtime;
+    /// <summary>The game's step length, and the real length of a plain <see cref="Frame()"/>.</summary>
+    public float FrameStep => Game.StepSeconds;
     public GameClock Time => Runtime.Time;
 
-    /// <summary>Runs one frame of the fixed step, or of <paramref name="delta"/> seconds.</summary>
-    public void Frame(float? delta = null) => Runtime.Step(delta ?? FrameStep);
+    /// <summary>One host frame of one step's worth of real time.</summary>
+    public FrameReport Frame() => Game.Frame(FrameInput.None, FrameStep);
+
+    /// <summary>One host frame of <paramref name="realSeconds"/> (a display's frame, a stall): the steps due run, up to the cap.</summary>
+    public FrameReport Frame(double realSeconds) => Game.Frame(FrameInput.None, realSeconds);
+
+    public FrameReport Frame(in FrameInput input, double realSeconds) => Game.Frame(input, realSeconds);
 
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++) Frame();
     }
 
-    /// <summary>Runs fixed-step frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    /// <summary>Runs plain frames until <paramref name="seconds"/> of unscaled game time have passed.</summary>
     public void Step(double seconds)
     {
-        RequireForwardStep();
         double end = Runtime.Time.UnscaledTimeAsDouble + seconds - 1e-9;
         while (Runtime.Time.UnscaledTimeAsDouble < end) Frame();
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
+    /// <summary>Runs plain frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/> of game time.</summary>
     public bool StepUntil(Func<bool> condition, double maxSeconds)
     {
-        RequireForwardStep();
         double end = Runtime.Time.UnscaledTimeAsDouble + maxSeconds;
         while (!condition())
         {
@@ -47,11 +52,5 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    // A zero step would never reach the end time.
-    private void RequireForwardStep()
-    {
-        if (!(FrameStep > 0f)) throw new InvalidOperationException($"Frame step must be positive to step by time (is {FrameStep}).");
-    }
-
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -7,4 +7,5 @@ public enum GameKey
     M,
     R,
     Escape,
+    F,
 }

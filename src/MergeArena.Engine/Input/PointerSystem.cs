@@ -28,8 +28,6 @@ public sealed class PointerSystem : IFrameSystem
 {
     public const float DefaultMaxDistance = 1000f;
 
-    private static PointerSystem? cached;
-
     private readonly GameRuntime runtime;
     private readonly List<PointerReport> changes = new();
     private readonly List<Component> handlers = new();
@@ -38,31 +36,16 @@ public sealed class PointerSystem : IFrameSystem
     private PointerEventData? press;
     private Button? button;
 
-    private PointerSystem(GameRuntime runtime)
+    /// <summary>A new system starts from a released pointer (<see cref="Pointer.Reset"/>).</summary>
+    internal PointerSystem(GameRuntime runtime)
     {
         this.runtime = runtime;
+        Pointer.Reset();
     }
 
-    /// <summary>Adds pointer input to <paramref name="runtime"/>; a second call returns the same system.</summary>
-    /// <remarks>A new system starts from a released pointer (<see cref="Pointer.Reset"/>).</remarks>
-    public static PointerSystem Install(GameRuntime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        if (cached != null && cached.runtime == runtime) return cached;
-        var system = runtime.GetSystem<PointerSystem>();
-        if (system == null)
-        {
-            system = new PointerSystem(runtime);
-            Pointer.Reset();
-            runtime.AddSystem(FramePhase.Pointer, system);
-        }
-        cached = system;
-        return system;
-    }
-
-    /// <summary>The current runtime's pointer system, installed on first use.</summary>
+    /// <summary>The running game's pointer input; every runtime has its own system from the start.</summary>
     public static PointerSystem Current =>
-        Install(GameRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running."));
+        (GameRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running.")).PointerSystem;
 
     /// <summary>Layers the camera ray looks at (every layer by default).</summary>
     public int LayerMask { get; set; } = Physics.LayerMask.Everything;
@@ -78,6 +61,8 @@ public sealed class PointerSystem : IFrameSystem
 
     public void Run(GameRuntime rt)
     {
+        // Presses, drags and releases reach the first step of a host frame only.
+        if (!rt.IsInputStep) return;
         Pointer.TakeChanges(changes);
         bool pressedNow = false;
         foreach (var change in changes)

@@ -15,7 +15,6 @@ namespace MergeArena.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
-    private static PhysicsWorld? cached;
     private static int nextContactId;
 
     private readonly GameRuntime runtime;
@@ -46,29 +45,14 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<(Collider a, Collider b)> began = new();
     private readonly List<(Collider2D a, Collider2D b)> began2D = new();
 
-    private PhysicsWorld(GameRuntime runtime)
+    internal PhysicsWorld(GameRuntime runtime)
     {
         this.runtime = runtime;
     }
 
-    /// <summary>Adds the physics to <paramref name="runtime"/>; a second call returns the same world.</summary>
-    public static PhysicsWorld Install(GameRuntime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        if (cached != null && cached.runtime == runtime) return cached;
-        var world = runtime.GetSystem<PhysicsWorld>();
-        if (world == null)
-        {
-            world = new PhysicsWorld(runtime);
-            runtime.AddSystem(FramePhase.Physics, world);
-        }
-        cached = world;
-        return world;
-    }
-
-    /// <summary>The current runtime's physics, installed on first use.</summary>
+    /// <summary>The running game's physics; every runtime has its own from the start.</summary>
     public static PhysicsWorld Current =>
-        Install(GameRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running."));
+        (GameRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running.")).PhysicsWorld;
 
     /// <summary>Colliders enabled on active objects.</summary>
     public int ColliderCount => colliders.Count;

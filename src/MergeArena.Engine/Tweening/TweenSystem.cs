@@ -8,34 +8,17 @@ namespace MergeArena.Engine.Tweening;
 /// </summary>
 public sealed class TweenSystem : IFrameSystem
 {
-    private static TweenSystem? cached;
-
     private readonly GameRuntime runtime;
     private readonly List<Tween> tweens = new();
 
-    private TweenSystem(GameRuntime runtime)
+    internal TweenSystem(GameRuntime runtime)
     {
         this.runtime = runtime;
     }
 
-    /// <summary>Adds the tween system to <paramref name="runtime"/>; a second call returns the same system.</summary>
-    public static TweenSystem Install(GameRuntime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        if (cached != null && cached.runtime == runtime) return cached;
-        var system = runtime.GetSystem<TweenSystem>();
-        if (system == null)
-        {
-            system = new TweenSystem(runtime);
-            runtime.AddSystem(FramePhase.Tweens, system);
-        }
-        cached = system;
-        return system;
-    }
-
-    /// <summary>The current runtime's tween system, installed on first use.</summary>
+    /// <summary>The running game's tweens; every runtime has its own system from the start.</summary>
     public static TweenSystem Current =>
-        Install(GameRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running."));
+        (GameRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running.")).TweenSystem;
 
     /// <summary>Tweens and sequences that are still running or paused (steps inside sequences not counted).</summary>
     public int ActiveCount

@@ -20,6 +20,7 @@ public static class BattlefieldBuilder
         cameraObject.Transform.Position = CameraHome;
         cameraObject.Transform.EulerAngles = CameraZoom.OutAngles;
         cameraObject.AddComponent<Camera>().FieldOfView = CameraFieldOfView;
+        cameraObject.AddComponent<SmoothMotion>();
         var zoom = cameraObject.AddComponent<CameraZoom>();
         zoom.posIn = CameraFight;
         zoom.posOut = CameraHome;
@@ -33,6 +34,7 @@ public static class BattlefieldBuilder
         // Its flight place, size and press box are set with its popup (BonusPopupsBuilder).
         var dragonObject = new SceneObject("Dragon");
         dragonObject.AddComponent<ModelView>().ModelId = "dragon";
+        dragonObject.AddComponent<SmoothMotion>();
         var dragonAnim = dragonObject.AddComponent<Animator>();
         var dragon = dragonObject.AddComponent<Dragon>();
         dragon.anim = dragonAnim;

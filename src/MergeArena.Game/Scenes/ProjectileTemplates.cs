@@ -47,6 +47,7 @@ public static class ProjectileTemplates
             body.Radius = HitRadius;
             body.IsTrigger = true;
             root.AddComponent<ModelView>().ModelId = shot.Model;
+            root.AddComponent<SmoothMotion>();
             var trail = root.AddComponent<Trail>();
             trail.StartColor = shot.TrailStart;
             trail.EndColor = shot.TrailEnd;

@@ -103,6 +103,8 @@ public static class UnitTemplates
         unit.anim = anim;
 
         root.AddComponent<ModelView>().ModelId = "unit/" + id;
+        // Walking and lunging are drawn smoothly between game steps on fast displays.
+        root.AddComponent<SmoothMotion>();
         var outline = root.AddComponent<Outline>();
         outline.Enabled = false;
         unit.ListMeshOutLine = new[] { outline };

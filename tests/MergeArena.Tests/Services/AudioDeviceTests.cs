@@ -27,7 +27,7 @@ public sealed class AudioDeviceTests : AudioTestBase
         {
             Skip.IfNot(audio.HasDevice, "no sound device opened, not even ALSA's null one: " + string.Join(" | ", log.Lines));
             Assert.Same(audio, AudioDevice.Backend);
-            Runtime.AddSystem(FramePhase.Physics, audio);
+            Host.Game.AddFrameWork(audio);
             var controller = AudioSetup.Build();
             Host.Frame();
             var music = controller.TrackOf(AudioType.BGM)!.source!;

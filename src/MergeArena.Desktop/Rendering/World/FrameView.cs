@@ -1,3 +1,4 @@
+using MergeArena.Engine.Presentation;
 using System.Numerics;
 using MergeArena.Engine.Rendering;
 
@@ -24,10 +25,19 @@ public readonly struct FrameView
         ScreenHeight = screenHeight;
     }
 
-    /// <summary>The game camera, moved by <paramref name="shake"/> world units (sideways and up in its own frame).</summary>
+    /// <summary>
+    /// The game camera where it is drawn (blended between two game steps while it moves), moved by
+    /// <paramref name="shake"/> world units (sideways and up in its own frame).
+    /// </summary>
     public static FrameView From(Camera camera, Vector2 shake, float screenWidth, float screenHeight)
     {
         var steady = camera.ViewMatrix;
+        if (DrawPose.Delta(camera.Transform, out var delta))
+        {
+            var t = camera.Transform;
+            var drawn = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position) * delta;
+            Matrix4x4.Invert(drawn, out steady);
+        }
         var view = steady;
         if (shake != Vector2.Zero)
         {

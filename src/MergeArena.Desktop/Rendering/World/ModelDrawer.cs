@@ -62,7 +62,7 @@ internal sealed class ModelDrawer
         {
             var mesh = library.Get(view.ModelId);
             var t = view.Transform;
-            var world = t.LocalToWorld;
+            var world = DrawPose.WorldMatrix(t);
             if (view.Scale != 1f) world = Matrix4x4.CreateScale(view.Scale) * world;
             PoseFor(view, mesh, clock);
             painter.Pose(mesh, world, pose);
@@ -102,7 +102,7 @@ internal sealed class ModelDrawer
                 float flicker = 1 + 0.08f * MathF.Sin(clock * 9 + at.X * 3 + at.Z);
                 effects.Billboard(textures.Soft.Id, at, frame.Right, frame.Up, halo.Radius * 2 * size * flicker, 0, halo.Colour, true);
             }
-            if (mesh.ShadowRadius > 0) Shadow(mesh, t.Position, size, effects);
+            if (mesh.ShadowRadius > 0) Shadow(mesh, DrawPose.Position(t), size, effects);
         }
     }
 

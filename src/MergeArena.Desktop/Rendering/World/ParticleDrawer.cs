@@ -23,7 +23,7 @@ internal sealed class ParticleDrawer
             ParticleSampler.Sample(ParticleSettings.Of(effect), effect.Elapsed, particles);
             if (particles.Count == 0) continue;
             var t = effect.Transform;
-            var origin = t.Position;
+            var origin = DrawPose.Position(t);
             var lossy = Vector3.Abs(t.LossyScale);
             float scale = (lossy.X + lossy.Y + lossy.Z) / 3;
             foreach (var p in particles)

@@ -19,7 +19,7 @@ internal sealed class TrailDrawer
     {
         foreach (var trail in trails)
         {
-            History.Record(trail, trail.Transform.Position, now);
+            History.Record(trail, DrawPose.Position(trail.Transform), now);
             var points = History.Points(trail);
             if (points.Count < 2 || trail.Time <= 0) continue;
             for (int i = 0; i + 1 < points.Count; i++)

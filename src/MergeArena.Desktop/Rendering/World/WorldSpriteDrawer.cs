@@ -59,12 +59,12 @@ internal sealed class WorldSpriteDrawer
         foreach (var (_, _, _, s) in flats)
         {
             var t = s.Transform;
-            var m = t.LocalToWorld;
+            var m = DrawPose.WorldMatrix(t);
             var right = Vector3.TransformNormal(Vector3.UnitX, m);
             var up = Vector3.TransformNormal(Vector3.UnitY, m);
             float w = right.Length() * s.Size.X, h = up.Length() * s.Size.Y;
             if (w < 1e-5f || h < 1e-5f) continue;
-            Quads(s, t.Position, right / right.Length(), up / up.Length(), w, h, quads);
+            Quads(s, m.Translation, right / right.Length(), up / up.Length(), w, h, quads);
         }
         Send();
     }
@@ -117,7 +117,7 @@ internal sealed class WorldSpriteDrawer
             return (origin + frame.Right * (local.X * scale.X) + frame.Up * (local.Y * scale.Y), scale * own);
         }
         var lossy = t.LossyScale;
-        return (t.Position, new Vector2(MathF.Abs(lossy.X), MathF.Abs(lossy.Y)));
+        return (DrawPose.Position(t), new Vector2(MathF.Abs(lossy.X), MathF.Abs(lossy.Y)));
     }
 
     private void Quads(SpriteRenderer s, Vector3 position, Vector3 right, Vector3 up, float w, float h, List<EffectQuad> list)

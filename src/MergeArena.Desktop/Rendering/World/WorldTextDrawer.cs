@@ -25,7 +25,7 @@ internal sealed class WorldTextDrawer
         foreach (var text in texts)
         {
             if (text.Color.A <= 0.003f) continue;
-            var screen = frame.WorldToScreen(text.Transform.Position);
+            var screen = frame.WorldToScreen(DrawPose.Position(text.Transform));
             if (screen.Z <= 0.01f) continue;
             float scale = MathF.Abs(text.Transform.LossyScale.Y);
             float size = text.Size * scale * frame.PixelsPerUnit(screen.Z);

@@ -18,14 +18,14 @@ public class AnimatorTests : CoreTestBase
     private void Play(double seconds, float step)
     {
         int frames = (int)Math.Round(seconds / step);
-        for (int i = 0; i < frames; i++) Host.Frame(step);
+        for (int i = 0; i < frames; i++) Host.Runtime.Step(step);
     }
 
     /// <summary>Sets "IsAttack" and runs the frame that enters the attack clip (at time 0).</summary>
     private void EnterAttack(Animator anim)
     {
         anim.SetBool(Animator.IsAttack, true);
-        Host.Frame(0.01f);
+        Host.Runtime.Step(0.01f);
         Assert.Equal(AnimState.Attack, anim.State);
         Assert.Equal(0f, anim.NormalizedTime);
     }
@@ -97,7 +97,7 @@ public class AnimatorTests : CoreTestBase
         fast.Speed = 2f;
         slow.SetBool(Animator.IsAttack, true);
         fast.SetBool(Animator.IsAttack, true);
-        Host.Frame(0.01f);
+        Host.Runtime.Step(0.01f);
 
         // Half a second in, each passes the hit frame for the first time: the fast one at 0.25 s.
         Play(30, 1f / 60f);
@@ -229,7 +229,7 @@ public class AnimatorTests : CoreTestBase
         var animB = b.GetComponent<Animator>()!;
         animA.SetBool(Animator.IsAttack, true);
         animB.SetClipLength(AnimState.Attack, 2f);
-        Host.Frame(0.01f);
+        Host.Runtime.Step(0.01f);
 
         Play(2, 0.1f);
 
@@ -271,7 +271,7 @@ public class AnimatorTests : CoreTestBase
             anims.Add(anim);
         }
         var system = AnimationSystem.Current;
-        Host.Frame(1f / 60f);
+        Host.Runtime.Step(1f / 60f);
         for (int i = 0; i < 120; i++) system.Run(Runtime);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

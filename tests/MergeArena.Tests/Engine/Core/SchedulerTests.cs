@@ -126,7 +126,7 @@ public class SchedulerTests : CoreTestBase
             else p.Delay(delays[i], () => ran.Add(id));
         }
 
-        Host.Frame(1f);
+        Host.Runtime.Step(1f);
 
         Assert.Equal(expectedOrder, ran);
     }

@@ -24,7 +24,7 @@ public abstract class PointerTestBase : CoreTestBase, IDisposable
         Screen.Height = H;
         PointerLog.Events.Clear();
         PointerLog.Data.Clear();
-        System = PointerSystem.Install(Runtime);
+        System = Runtime.PointerSystem;
         Camera = MakeCamera();
     }
 

@@ -58,18 +58,17 @@ public class LifetimeTests : TweenTestBase
     }
 
     [Fact]
-    public void Install_is_idempotent_and_the_factory_installs_on_demand()
+    public void Each_runtime_plays_its_own_tweens_from_the_start()
     {
-        Assert.Same(Sys, TweenSystem.Install(Runtime));
         Assert.Same(Sys, Runtime.GetSystem<TweenSystem>());
 
         using var other = new HeadlessHost(FrameStep);
         float value = -1;
         Tweens.Value(0, 1, 1f, v => value = v).SetEase(Ease.Linear);
-        var installed = other.Runtime.GetSystem<TweenSystem>();
-        Assert.NotNull(installed);
-        Assert.NotSame(Sys, installed);
-        Assert.Same(installed, TweenSystem.Install(other.Runtime));
+        Assert.NotSame(Sys, other.Runtime.TweenSystem);
+        Assert.Same(other.Runtime.TweenSystem, TweenSystem.Current);
+        Assert.Equal(1, other.Runtime.TweenSystem.ActiveCount);
+        Assert.Equal(0, Sys.ActiveCount);
 
         other.Step(0.5);
         Near(0.5, value);

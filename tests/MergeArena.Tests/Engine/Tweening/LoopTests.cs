@@ -63,7 +63,7 @@ public class LoopTests : TweenTestBase
         int completions = 0;
         Tweens.Value(0, 1, 0.5f, v => value = v).SetLoops(3).OnComplete(() => completions++);
 
-        Host.Frame(10f);
+        Host.Runtime.Step(10f);
 
         Assert.Equal(1f, value);
         Assert.Equal(1, completions);

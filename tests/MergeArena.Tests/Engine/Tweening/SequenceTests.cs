@@ -61,14 +61,14 @@ public class SequenceTests : TweenTestBase
         var number = Number();
         FloatingNumber(number);
 
-        Host.Frame(0.75f);
+        Host.Runtime.Step(0.75f);
 
         Near(new Vector3(1.375f, 0.725f, 3), number.Position);
         // The shrink started from the grown 0.5: 0.25 s of 0.3 s into out-quad.
         float k = 0.25f / 0.3f;
         Near(new Vector3(0.5f * (1 - k * (2 - k))), number.LocalScale);
 
-        Host.Frame(5f);
+        Host.Runtime.Step(5f);
         Assert.Equal(1, destroyCalls);
         Near(new Vector3(1.5f, -0.2f, 3), number.Position);
     }
@@ -165,11 +165,11 @@ public class SequenceTests : TweenTestBase
             .AppendInterval(0.5f)
             .SetLoops(-1);
 
-        Host.Frame(2.25f);
+        Host.Runtime.Step(2.25f);
         Assert.Equal("ABABA", string.Concat(log));
 
-        Host.Frame(0.25f);
-        Host.Frame(0.25f);
+        Host.Runtime.Step(0.25f);
+        Host.Runtime.Step(0.25f);
         Assert.Equal("ABABAB", string.Concat(log));
     }
 
@@ -254,7 +254,7 @@ public class SequenceTests : TweenTestBase
             .AppendCallback(() => log.Add("B"))
             .OnComplete(() => log.Add("done"));
 
-        Host.Frame(1f);
+        Host.Runtime.Step(1f);
 
         Assert.Equal("A", string.Concat(log));
         Assert.False(seq.IsActive);

@@ -17,7 +17,7 @@ public abstract class TweenTestBase : IDisposable
     protected TweenTestBase()
     {
         Host = new HeadlessHost(FrameStep);
-        Sys = TweenSystem.Install(Host.Runtime);
+        Sys = Host.Runtime.TweenSystem;
     }
 
     protected HeadlessHost Host { get; }
