@@ -28,9 +28,7 @@ public static class DrawPose
         for (Transform? p = t; p != null; p = p.Parent)
         {
             var s = p.smooth;
-            if (s == null) continue;
-            delta = s.drawDelta;
-            return s.blended;
+            if (s != null) return s.TryDelta(out delta);
         }
         delta = Matrix4x4.Identity;
         return false;

@@ -11,16 +11,19 @@ namespace MergeArena.Engine.Presentation;
 /// </summary>
 public sealed class SmoothMotion : Component
 {
-    /// <summary>A step that moves the object farther than this is a jump (a unit put back in its box), drawn at once.</summary>
+    /// <summary>A step that moves the object farther than this (in its parent's units) is a jump, drawn at once.</summary>
     public const float JumpDistance = 2f;
 
     private MotionSmoothing? smoothing;
-    internal Vector3 fromPosition;
-    internal Quaternion fromRotation = Quaternion.Identity;
-    internal bool hasFrom;
-    /// <summary>World motion from the stepped pose to the drawn pose, for points under this object.</summary>
-    internal Matrix4x4 drawDelta = Matrix4x4.Identity;
-    internal bool blended;
+    // The local pose the last step started from: cheap to keep every step, worked into a world
+    // motion only when something is drawn.
+    private Vector3 fromPosition;
+    private Quaternion fromRotation = Quaternion.Identity;
+    private Transform? fromParent;
+    private bool hasFrom;
+    private long blendedFor = -1;
+    private bool blended;
+    private Matrix4x4 drawDelta = Matrix4x4.Identity;
 
     protected override void OnEnabled()
     {
@@ -28,7 +31,7 @@ public sealed class SmoothMotion : Component
         smoothing.Add(this);
         Transform.smooth = this;
         hasFrom = false;
-        blended = false;
+        blendedFor = -1;
     }
 
     protected override void OnDisabled()
@@ -36,13 +39,14 @@ public sealed class SmoothMotion : Component
         smoothing?.Remove(this);
         smoothing = null;
         if (Transform.smooth == this) Transform.smooth = null;
-        blended = false;
     }
 
     protected internal override void OnCopied(CopyContext context)
     {
         smoothing = null;
+        fromParent = null;
         hasFrom = false;
+        blendedFor = -1;
         blended = false;
         drawDelta = Matrix4x4.Identity;
     }
@@ -51,28 +55,42 @@ public sealed class SmoothMotion : Component
     internal void Record()
     {
         var t = Transform;
-        fromPosition = t.Position;
-        fromRotation = t.Rotation;
+        fromPosition = t.LocalPosition;
+        fromRotation = t.LocalRotation;
+        fromParent = t.Parent;
         hasFrom = true;
     }
 
-    /// <summary>Works out the drawn pose <paramref name="alpha"/> of the way from the last step's start to its end.</summary>
-    internal void Blend(float alpha)
+    /// <summary>
+    /// The world motion from the stepped pose to the drawn one, for every point under this object;
+    /// false when it is drawn where it stands (at rest, new, jumped or moved to another parent).
+    /// </summary>
+    internal bool TryDelta(out Matrix4x4 delta)
     {
-        blended = false;
-        if (!hasFrom || alpha >= 1f) return;
+        var s = smoothing;
+        if (s != null && blendedFor != s.Version)
+        {
+            blendedFor = s.Version;
+            blended = Blend(s.Alpha);
+        }
+        delta = drawDelta;
+        return blended;
+    }
+
+    private bool Blend(float alpha)
+    {
+        if (!hasFrom || alpha >= 1f) return false;
         var t = Transform;
-        var position = t.Position;
-        var rotation = t.Rotation;
-        if (position == fromPosition && rotation == fromRotation) return;
-        if (Vector3.DistanceSquared(position, fromPosition) > JumpDistance * JumpDistance) return;
-        var drawnPosition = Vector3.Lerp(fromPosition, position, alpha);
-        var drawnRotation = Quaternion.Slerp(fromRotation, rotation, alpha);
+        var position = t.LocalPosition;
+        var rotation = t.LocalRotation;
+        if (t.Parent != fromParent || (position == fromPosition && rotation == fromRotation)) return false;
+        if (Vector3.DistanceSquared(position, fromPosition) > JumpDistance * JumpDistance) return false;
+        var drawnLocal = Matrix4x4.CreateScale(t.LocalScale)
+                         * Matrix4x4.CreateFromQuaternion(Quaternion.Slerp(fromRotation, rotation, alpha))
+                         * Matrix4x4.CreateTranslation(Vector3.Lerp(fromPosition, position, alpha));
+        var drawnWorld = t.Parent != null ? drawnLocal * t.Parent.LocalToWorld : drawnLocal;
         // Row vectors: undo the stepped placement, then apply the drawn one.
-        drawDelta = Matrix4x4.CreateTranslation(-position)
-                    * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation))
-                    * Matrix4x4.CreateFromQuaternion(drawnRotation)
-                    * Matrix4x4.CreateTranslation(drawnPosition);
-        blended = true;
+        drawDelta = t.WorldToLocal * drawnWorld;
+        return true;
     }
 }

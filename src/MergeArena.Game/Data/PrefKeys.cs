@@ -60,6 +60,8 @@ public static class PrefKeys
     public static readonly PrefKey<int> Sound = Int("Sound", 0);
     /// <summary>0 = vibration on, 1 = off.</summary>
     public static readonly PrefKey<int> Vibration = Int("Vibration", 0);
+    /// <summary>Battle speed the player chose: 1, 2 or 3 game steps per step of real time during fights.</summary>
+    public static readonly PrefKey<int> BattleSpeed = Int("BattleSpeed", 1);
     public static readonly PrefKey<int> CountDaily = Int("countDaily", 0);
     /// <summary>Local date of the last daily claim, "yyyy:MM:dd".</summary>
     public static readonly PrefKey<string> SaveDayDaily = Text("saveDayDaily", "");
@@ -86,7 +88,7 @@ public static class PrefKeys
         Level, Start, DoneLevel1, DoneLevel2, DoneTutLv1, DoneTutLv2, MapUnlock, CharUnlock, RateGame,
         DataYourChar, Data_Level,
         BossHP, BossDame, Stage1, Stage6win, Stage6normal, Stage1l, Stage11l, Stage21l, Stage31l, Logic, Monster,
-        Sound, Vibration, CountDaily, SaveDayDaily, OfflineTime, Watch,
+        Sound, Vibration, BattleSpeed, CountDaily, SaveDayDaily, OfflineTime, Watch,
     };
 
     /// <summary>The numbered keys for one number: Price, TimesBuy, RatioBuy and START_LEVEL.</summary>

@@ -143,7 +143,24 @@ public static class HudBuilder
         ui.BaseHP = bars.Object;
         ui.ImgEnemyHP = HpBar(bars.Transform, "EnemyHP", Top, EnemyHpPlace, Sprites.BarEnemy, Sprites.EnemyMark, "ENEMY");
         ui.ImgYourHP = HpBar(bars.Transform, "YourHP", Bottom, PlayerHpPlace, Sprites.BarOwn, Sprites.Heart, "YOU");
+        BuildSpeedToggle(bars.Transform, ui);
         bars.Object.SetActive(false);
+    }
+
+    /// <summary>The battle speed toggle: a fast-forward mark and "x1" on a round button; the battle speed object runs it.</summary>
+    private static void BuildSpeedToggle(Transform bars, UIController ui)
+    {
+        var speed = new SceneObject("BattleSpeed").AddComponent<BattleSpeed>();
+        speed.uiController = ui;
+        var button = UiFactory.Button(bars, "ButtonSpeed", TopRight, SpeedTogglePlace, SpeedToggleSize, Sprites.ButtonRound, speed.OnClickSpeed);
+        button.GetComponent<UiRect>()!.Place(TopRight, SpeedTogglePlace, SpeedToggleSize, new Vector2(1, 1));
+        var t = button.Transform;
+        HudKit.Deco(t, "Ahead1", Center, new Vector2(-62, 0), new Vector2(46, 46), Sprites.FastForward, turn: -90f);
+        HudKit.Deco(t, "Ahead2", Center, new Vector2(-32, 0), new Vector2(46, 46), Sprites.FastForward, turn: -90f);
+        speed.Label = HudKit.Label(t, "TextSpeed", Center, new Vector2(40, 3), new Vector2(110, 100), "x1", 64, Color.White, outline: 6f);
+        speed.Toggle = button.Object;
+        ui.ButtonSpeed = button.Object;
+        ui.battleSpeed = speed;
     }
 
     private static Image HpBar(Transform parent, string name, Vector2 anchor, Vector2 place, Sprite fillSprite, Sprite icon, string caption)

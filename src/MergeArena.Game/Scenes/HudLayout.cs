@@ -31,6 +31,9 @@ public static class HudLayout
     public const float StageMapSlotSize = 84;
     /// <summary>The enemy HP bar during a fight (centre), from the top edge.</summary>
     public static readonly Vector2 EnemyHpPlace = new(0, -318);
+    /// <summary>The battle speed toggle during a fight, anchored to the top-right corner by its own top-right corner.</summary>
+    public static readonly Vector2 SpeedTogglePlace = new(-36, -36);
+    public static readonly Vector2 SpeedToggleSize = new(210, 116);
 
     // ---- bottom of the screen (anchor: bottom edge) -----------------------------------------------
 

@@ -47,6 +47,7 @@ public static class Sprites
     public static readonly Sprite Dim = new("dim", SpriteShape.Rect, Palette.Dim);
     public static readonly Sprite ReplayRing = new("replay-ring", SpriteShape.Ring, Color.White);
     public static readonly Sprite ReplayHead = new("replay-head", SpriteShape.Triangle, Color.White);
+    public static readonly Sprite FastForward = new("fast-forward", SpriteShape.Triangle, Color.White) { Outline = Palette.TextOutline, OutlineWidth = 3 };
     // Result popups.
     public static readonly Sprite ResultPanel = new("result-panel", SpriteShape.RoundedRect, Color.Hex("#4E5F92")) { Fill2 = Color.Hex("#27304D"), Outline = Palette.Gold, OutlineWidth = 8, Corner = 0.08f };
     public static readonly Sprite LosePanel = new("lose-panel", SpriteShape.RoundedRect, Color.Hex("#4D5368")) { Fill2 = Color.Hex("#272B3A"), Outline = Palette.Grey, OutlineWidth = 8, Corner = 0.08f };

@@ -10,8 +10,9 @@ namespace MergeArena.Game.UI;
 /// <summary>
 /// Desktop keys. Each stands for a button and works only when that button could be pressed:
 /// Space is the fight button, M the melee buy button, R the ranged buy button (on the home view,
-/// with no popup over it). Escape closes the open popup (new unit, new map, catalogue, settings);
-/// on a result screen it is the continue button once that button has grown into view.
+/// with no popup over it). F is the battle speed toggle while it is shown in a fight. Escape closes
+/// the open popup (new unit, new map, catalogue, settings); on a result screen it is the continue
+/// button once that button has grown into view.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
@@ -23,6 +24,7 @@ public sealed class KeyboardShortcuts : Component
     protected override void OnUpdate()
     {
         if (Keyboard.WasPressed(GameKey.Escape)) Escape();
+        if (Keyboard.WasPressed(GameKey.F) && uiController.ButtonSpeed is { ActiveInHierarchy: true } speed) speed.GetComponent<Button>()?.Click();
         if (!HomeReady()) return;
         if (Keyboard.WasPressed(GameKey.Space))
         {

@@ -76,6 +76,9 @@ public partial class UIController : Component
     public Sprite? sprPriceVideo;
     /// <summary>The running pulse of a buy button.</summary>
     public Sequence? actionBtn;
+    /// <summary>The battle speed toggle shown during fights, and what runs it.</summary>
+    public SceneObject? ButtonSpeed;
+    public BattleSpeed? battleSpeed;
 
     /// <summary>Unit ids announced as new, in order.</summary>
     public List<int> newCharsShown = new();
