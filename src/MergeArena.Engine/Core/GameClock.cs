@@ -29,8 +29,11 @@ public sealed class GameClock
     public int Speed
     {
         get => speed;
-        set => speed = value is >= MinSpeed and <= MaxSpeed ? value : MinSpeed;
+        set => speed = ValidSpeed(value);
     }
+
+    /// <summary>A speed of 1 to 3 as it is; anything else is 1.</summary>
+    public static int ValidSpeed(int value) => value is >= MinSpeed and <= MaxSpeed ? value : MinSpeed;
 
     internal void Advance(float unscaledDelta)
     {

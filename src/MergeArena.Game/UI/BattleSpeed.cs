@@ -26,14 +26,7 @@ public sealed class BattleSpeed : Component
     public Text? Label;
 
     /// <summary>The chosen speed; a stored value outside 1..3 reads as 1.</summary>
-    public static int Chosen
-    {
-        get
-        {
-            int stored = PrefKeys.BattleSpeed.Get();
-            return stored is >= GameClock.MinSpeed and <= GameClock.MaxSpeed ? stored : GameClock.MinSpeed;
-        }
-    }
+    public static int Chosen => GameClock.ValidSpeed(PrefKeys.BattleSpeed.Get());
 
     /// <summary>A fight is on screen and its result is not shown yet.</summary>
     public bool FightRuns =>

@@ -47,6 +47,19 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(7, other.Time.FrameCount);
     }
 
+    [Fact]
+    public void A_new_game_has_its_engine_systems_from_the_start()
+    {
+        var runtime = host.Runtime;
+
+        Assert.Same(runtime.PointerSystem, runtime.GetSystem<PointerSystem>());
+        Assert.Same(runtime.TweenSystem, runtime.GetSystem<MergeArena.Engine.Tweening.TweenSystem>());
+        Assert.Same(runtime.AnimationSystem, runtime.GetSystem<MergeArena.Engine.Animation.AnimationSystem>());
+        Assert.Same(runtime.PhysicsWorld, runtime.GetSystem<MergeArena.Engine.Physics.PhysicsWorld>());
+        Assert.Same(runtime.PhysicsWorld, MergeArena.Engine.Physics.PhysicsWorld.Current);
+        Assert.Equal(0, runtime.PhysicsWorld.ColliderCount);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-0.1f)]
