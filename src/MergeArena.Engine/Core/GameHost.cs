@@ -72,7 +72,7 @@ public sealed class GameHost : IDisposable
         double step = StepSeconds;
         while (owed >= step - StepTolerance && steps < cap)
         {
-            Runtime.MotionSmoothing.Record();
+            Runtime.MotionSmoothing.BeginStep();
             Runtime.Step(StepSeconds, takesInput: steps == 0);
             // Keys were the first step's; the pointer system took its reports there.
             if (steps == 0) Keyboard.EndFrame();

@@ -31,7 +31,7 @@ public sealed class Transform
     // whether the placement it shaped itself from still stands.
     private static long placementVersions;
     private long placementVersion;
-    /// <summary>The smooth-motion marker on this object while it is enabled (drawing looks it up from below).</summary>
+    /// <summary>The smooth-motion marker on this object while it is enabled: told before the first move of each step, looked up by drawing.</summary>
     internal Presentation.SmoothMotion? smooth;
 
     internal Transform(SceneObject owner) { Object = owner; }
@@ -190,6 +190,7 @@ public sealed class Transform
     private void SetLocalPosition(Vector3 value)
     {
         if (Same(localPosition, value)) return;
+        smooth?.WillMove();
         localPosition = value;
         Invalidate();
     }
@@ -197,6 +198,7 @@ public sealed class Transform
     private void SetLocalRotation(Quaternion value)
     {
         if (Same(localRotation, value)) return;
+        smooth?.WillMove();
         localRotation = value;
         Invalidate();
     }
@@ -265,6 +267,7 @@ public sealed class Transform
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
         bool wasActive = Object.ActiveInHierarchy;
+        smooth?.WillChangeParent();
 
         parent?.children.Remove(this);
         if (parent == null) Object.DetachFromRoots();
