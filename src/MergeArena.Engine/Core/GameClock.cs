@@ -1,18 +1,21 @@
 namespace MergeArena.Engine.Core;
 
-/// <summary>The one time source of the game: scaled game time, frame time, time scale, frame count.</summary>
+/// <summary>
+/// The one time source of the game: scaled game time, step time, time scale, step count and the
+/// battle speed. The game advances in fixed steps (<see cref="GameHost"/>): "frame" here means one step.
+/// </summary>
 public sealed class GameClock
 {
     /// <summary>Scaled game time in seconds since the runtime began; delayed work and tweens run on it.</summary>
     public double TimeAsDouble { get; private set; }
-    /// <summary>Real seconds since the runtime began, whatever the time scale.</summary>
+    /// <summary>Seconds of steps run since the runtime began, whatever the time scale: real time at speed 1.</summary>
     public double UnscaledTimeAsDouble { get; private set; }
     public float Time => (float)TimeAsDouble;
     public float UnscaledTime => (float)UnscaledTimeAsDouble;
-    /// <summary>Scaled length of the current frame.</summary>
+    /// <summary>Scaled length of the current step.</summary>
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
-    /// <summary>Multiplies each frame's real time into game time; 0 stops game time (pause).</summary>
+    /// <summary>Multiplies each step's length into game time; 0 stops game time (pause) while unscaled time goes on.</summary>
     public float TimeScale { get; set; } = 1f;
     /// <summary>Steps run so far; the first is 1, 0 before it.</summary>
     public long FrameCount { get; private set; }
