@@ -2,14 +2,17 @@ namespace MergeArena.Desktop.Platform;
 
 using System.Globalization;
 using MergeArena.Engine.Platform;
+using MergeArena.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
 /// <summary>
 /// The saved state on the desktop: one SQLite file, one row per key with its type and value.
 /// Reads come from a copy loaded at open; every write goes to the file at once in its own
 /// transaction (WAL journal, so a write costs one append and survives the app being killed; a
-/// power cut may lose the last few writes). A damaged file is moved aside and the game starts
-/// with empty saved state.
+/// power cut may lose the last few writes), and the writes of one <see cref="WriteAsOne"/> share
+/// one transaction. A row that cannot be read costs only its key: it is reported, copied into the
+/// table prefs_unreadable, and the key reads its default until the game writes it again. Only a
+/// file SQLite itself cannot read is moved aside, and the game starts with empty saved state.
 /// </summary>
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
@@ -27,6 +30,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private const int SqliteNotADatabase = 26;
 
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    private readonly WriteJournal<Entry> journal = new();
+    private readonly HashSet<string> reportedMismatches = new(StringComparer.Ordinal);
+    private readonly List<UnreadableRow> unreadable = new();
+    private SqliteTransaction? transaction;
     private readonly ILog log;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
@@ -59,6 +66,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         upsert.Prepare();
         deleteAll = connection.CreateCommand();
         deleteAll.CommandText = "DELETE FROM prefs";
+        KeepUnreadableAside();
     }
 
     /// <summary>Opens the store file of a data folder.</summary>
@@ -70,14 +78,32 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// <summary>Where a damaged file found at open was moved; null when the file was sound.</summary>
     public string? DamagedCopyPath { get; private set; }
 
-    public int GetInt(string key, int fallback = 0) =>
-        values.TryGetValue(key, out Entry e) && e.Type == PrefValueType.Int ? e.Int : fallback;
+    /// <summary>Rows found unreadable at open (their keys read their defaults).</summary>
+    public IReadOnlyList<UnreadableRow> UnreadableRows => unreadable;
 
-    public float GetFloat(string key, float fallback = 0f) =>
-        values.TryGetValue(key, out Entry e) && e.Type == PrefValueType.Float ? e.Float : fallback;
+    public int GetInt(string key, int fallback = 0)
+    {
+        if (!values.TryGetValue(key, out Entry e)) return fallback;
+        if (e.Type == PrefValueType.Int) return e.Int;
+        Mismatch(key, e, IntType);
+        return fallback;
+    }
 
-    public string GetString(string key, string fallback = "") =>
-        values.TryGetValue(key, out Entry e) && e.Type == PrefValueType.Text ? e.Text! : fallback;
+    public float GetFloat(string key, float fallback = 0f)
+    {
+        if (!values.TryGetValue(key, out Entry e)) return fallback;
+        if (e.Type == PrefValueType.Float) return e.Float;
+        Mismatch(key, e, FloatType);
+        return fallback;
+    }
+
+    public string GetString(string key, string fallback = "")
+    {
+        if (!values.TryGetValue(key, out Entry e)) return fallback;
+        if (e.Type == PrefValueType.Text) return e.Text!;
+        Mismatch(key, e, TextType);
+        return fallback;
+    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -94,8 +120,76 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        journal.RememberAll(values);
         values.Clear();
         Run(deleteAll, key: null);
+    }
+
+    public void WriteAsOne(Action writes)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        journal.Run(writes, values, Begin, Commit, Rollback);
+    }
+
+    private void Begin()
+    {
+        try
+        {
+            transaction = connection.BeginTransaction();
+        }
+        catch (SqliteException e)
+        {
+            // Without a transaction the writes still go out one by one.
+            transaction = null;
+            ReportWriteFailure("start saving", e);
+        }
+        upsert.Transaction = transaction;
+        deleteAll.Transaction = transaction;
+    }
+
+    private void Commit()
+    {
+        var done = transaction;
+        EndTransaction();
+        if (done == null) return;
+        try
+        {
+            done.Commit();
+        }
+        catch (SqliteException e)
+        {
+            ReportWriteFailure("save a group of changes to", e);
+        }
+        finally
+        {
+            done.Dispose();
+        }
+    }
+
+    private void Rollback()
+    {
+        var done = transaction;
+        EndTransaction();
+        if (done == null) return;
+        try
+        {
+            done.Rollback();
+        }
+        catch (SqliteException e)
+        {
+            ReportWriteFailure("undo a group of changes in", e);
+        }
+        finally
+        {
+            done.Dispose();
+        }
+    }
+
+    private void EndTransaction()
+    {
+        transaction = null;
+        upsert.Transaction = null;
+        deleteAll.Transaction = null;
     }
 
     public void Dispose()
@@ -118,6 +212,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             return;
         }
+        journal.Remember(values, key);
         values[key] = entry;
         upsertKey.Value = key;
         upsertType.Value = entry.Type switch
@@ -151,14 +246,30 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         catch (SqliteException e)
         {
-            if (!writeFailing)
-            {
-                writeFailing = true;
-                string what = key is null ? "delete the saved data in" : $"save \"{key}\" to";
-                log.Error($"Could not {what} {Path}: {e.Message}. Changes are kept until the game closes.");
-            }
+            ReportWriteFailure(key is null ? "delete the saved data in" : $"save \"{key}\" to", e);
         }
     }
+
+    private void ReportWriteFailure(string what, SqliteException e)
+    {
+        if (writeFailing) return;
+        writeFailing = true;
+        log.Error($"Could not {what} {Path}: {e.Message}. Changes are kept until the game closes.");
+    }
+
+    /// <summary>A key read as another type than it holds: said once per key, the read gets its fallback.</summary>
+    private void Mismatch(string key, Entry stored, string wanted)
+    {
+        if (!reportedMismatches.Add(key)) return;
+        log.Warn($"Saved value \"{LogText.Short(key)}\" holds {TypeName(stored.Type)} where {(wanted == IntType ? "an" : "a")} {wanted} is read; the default is used.");
+    }
+
+    private static string TypeName(PrefValueType type) => type switch
+    {
+        PrefValueType.Int => "an int",
+        PrefValueType.Float => "a float",
+        _ => "a text",
+    };
 
     private SqliteConnection OpenOrRecover(string folder)
     {
@@ -230,19 +341,86 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             string key = reader.GetString(0);
             object value = reader.GetValue(2);
-            Entry? entry = (reader.GetString(1), value) switch
+            string type = reader.IsDBNull(1) ? "" : Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture) ?? "";
+            Entry? entry = (type, value) switch
             {
                 (IntType, long l) when l is >= int.MinValue and <= int.MaxValue => new Entry((int)l),
                 (FloatType, double d) => new Entry((float)d),
+                // A whole number in a REAL column comes back as an integer.
+                (FloatType, long l) => new Entry((float)l),
                 (FloatType, DBNull) => new Entry(float.NaN),
                 (TextType, string s) => new Entry(s),
                 _ => null,
             };
             if (entry is null)
             {
-                throw new SqliteException($"unreadable row for key \"{key}\"", SqliteMismatch);
+                unreadable.Add(new UnreadableRow(key, type, Describe(value), WhyUnreadable(type, value)));
+                continue;
             }
             values[key] = entry.Value;
+        }
+    }
+
+    private static string WhyUnreadable(string type, object value) => (type, value) switch
+    {
+        (IntType, long) => "the number does not fit 32 bits",
+        (IntType or FloatType or TextType, _) => $"it holds {SqlKind(value)}",
+        _ => $"\"{LogText.Short(type, 20)}\" is not a known type",
+    };
+
+    private static string SqlKind(object value) => value switch
+    {
+        long => "an integer",
+        double => "a real number",
+        string => "a text",
+        byte[] => "a blob",
+        DBNull => "no value",
+        _ => value.GetType().Name,
+    };
+
+    private static string Describe(object value) => value switch
+    {
+        DBNull => "",
+        byte[] bytes => $"{bytes.Length} bytes",
+        _ => LogText.Short(Convert.ToString(value, CultureInfo.InvariantCulture) ?? ""),
+    };
+
+    /// <summary>Reports the rows that could not be read and copies them aside; their keys read their defaults.</summary>
+    private void KeepUnreadableAside()
+    {
+        if (unreadable.Count == 0) return;
+        var shown = new RepeatCap(log, "unreadable saved values");
+        foreach (var row in unreadable)
+            shown.Warn($"Saved value \"{LogText.Short(row.Key)}\" (stored as \"{LogText.Short(row.StoredType, 20)}\") cannot be read: {row.Reason}; it is kept in the table prefs_unreadable and the default is used.");
+        shown.Finish();
+        try
+        {
+            using var tx = connection.BeginTransaction();
+            using (var create = connection.CreateCommand())
+            {
+                create.Transaction = tx;
+                create.CommandText = "CREATE TABLE IF NOT EXISTS prefs_unreadable (key TEXT NOT NULL, type, value, reason TEXT, found TEXT)";
+                create.ExecuteNonQuery();
+            }
+            using (var copy = connection.CreateCommand())
+            {
+                copy.Transaction = tx;
+                copy.CommandText = "INSERT INTO prefs_unreadable (key, type, value, reason, found) SELECT key, type, value, $reason, $found FROM prefs WHERE key = $key";
+                var key = copy.Parameters.Add("$key", SqliteType.Text);
+                var reason = copy.Parameters.Add("$reason", SqliteType.Text);
+                copy.Parameters.AddWithValue("$found", DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+                foreach (var row in unreadable)
+                {
+                    key.Value = row.Key;
+                    reason.Value = row.Reason;
+                    copy.ExecuteNonQuery();
+                }
+            }
+            tx.Commit();
+        }
+        catch (SqliteException e)
+        {
+            ReportWriteFailure("keep the unreadable saved values aside in", e);
         }
     }
 
