@@ -133,7 +133,10 @@ public partial class Character : IPointerHandler
     }
 
     /// <summary>The slide has arrived: both units go, the merged unit stands on the tapped unit's box, the partner's box is free.</summary>
-    private void CompleteMerge(Character partner)
+    private void CompleteMerge(Character partner) =>
+        MergeArena.Engine.Platform.Services.Preferences.WriteAsOne(() => CompleteMergeNow(partner));
+
+    private void CompleteMergeNow(Character partner)
     {
         var controller = GameController.Intance;
         mergePartner = null;

@@ -117,7 +117,11 @@ public sealed partial class TableControl
     /// <summary>The box a unit was lifted from is still its own: nothing else may be put there meanwhile.</summary>
     private bool IsHeldFor(SceneObject box) => startCheck && box == box1 && SceneObject.Exists(charSelected);
 
-    private void Merge(Character sel, Character other, Box dropBox)
+    /// <summary>Two equal units become one; the board and the counters it touches are saved as one.</summary>
+    private void Merge(Character sel, Character other, Box dropBox) =>
+        MergeArena.Engine.Platform.Services.Preferences.WriteAsOne(() => MergeNow(sel, other, dropBox));
+
+    private void MergeNow(Character sel, Character other, Box dropBox)
     {
         var controller = GameController.Intance;
         if (StaticData.level == 1)

@@ -26,10 +26,9 @@ public static class HelperFunc
     /// <summary>Current price of price id 0 (ranged unit) or 1 (melee unit), truncated toward zero.</summary>
     public static double GetPrice(int id)
     {
-        // A damaged price text must not stop the shop; it reads as the starting price.
-        return NumberText.TryParseDouble(PrefKeys.Price(id).Get(DefaultPriceText), out double price)
-            ? Math.Truncate(price)
-            : DefaultPrice;
+        // A damaged price (not a number, not finite, 0 or below) must not stop the shop; it reads as the starting price.
+        double price = Math.Truncate(SavedValueCheck.Price(PrefKeys.Price(id), DefaultPrice));
+        return price > 0 ? price : DefaultPrice;
     }
 
     /// <summary>Coin text: whole below 1000, otherwise scaled by its band with at most one decimal (1.5K, 7.8T).</summary>

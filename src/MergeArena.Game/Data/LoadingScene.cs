@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Tweening;
 using MergeArena.Engine.UI;
+using MergeArena.Game.Match;
 
 namespace MergeArena.Game.Data;
 
@@ -26,6 +27,8 @@ public sealed class LoadingScene : Component
     {
         maxSize = progress.ParentRect?.Width ?? 0f;
         progress.SizeDelta = new Vector2(0, BarHeight);
+        // A stage the last run decided but did not pay (closed or killed on its result) is paid first.
+        StageResult.PayAtLaunch();
         StaticData.level = PrefKeys.Level.Get();
         UpdateMonster();
         Tweens.Size(progress, new Vector2(maxSize - 7, BarHeight), FillSeconds)

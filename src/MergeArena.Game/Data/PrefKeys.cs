@@ -69,6 +69,12 @@ public static class PrefKeys
     public static readonly PrefKey<string> OfflineTime = Text("OfflineTime", "");
     public static readonly PrefKey<int> Watch = Int("Watch", 0);
 
+    // The decided stage's result until it is paid: where the game goes next (-1: nothing pending),
+    // the coins it pays, and the lesson it completes (0 none, 1 the first stage's, 2 the second's).
+    public static readonly PrefKey<int> ResultLevel = Int("ResultLevel", -1);
+    public static readonly PrefKey<string> ResultCoin = Text("ResultCoin", "0");
+    public static readonly PrefKey<int> ResultLesson = Int("ResultLesson", 0);
+
     /// <summary>Current price of price id 0 (ranged unit) or 1 (melee unit), as a double text.</summary>
     public static PrefKey<string> Price(int id) => PriceKeys.For(id);
 
@@ -89,6 +95,7 @@ public static class PrefKeys
         DataYourChar, Data_Level,
         BossHP, BossDame, Stage1, Stage6win, Stage6normal, Stage1l, Stage11l, Stage21l, Stage31l, Logic, Monster,
         Sound, Vibration, BattleSpeed, CountDaily, SaveDayDaily, OfflineTime, Watch,
+        ResultLevel, ResultCoin, ResultLesson,
     };
 
     /// <summary>The numbered keys for one number: Price, TimesBuy, RatioBuy and START_LEVEL.</summary>
@@ -119,6 +126,11 @@ public static class PrefKeys
     private sealed class TextKey(string name, string fallback) : PrefKey<string>(name, PrefKeyType.Text, fallback)
     {
         public override string Get(string fallback) => Services.Preferences.GetString(Name, fallback);
-        public override void Set(string value) => Services.Preferences.SetString(Name, value);
+
+        public override void Set(string value)
+        {
+            if (SavedValueCheck.SkipsWrite(Name, value)) return;
+            Services.Preferences.SetString(Name, value);
+        }
     }
 }

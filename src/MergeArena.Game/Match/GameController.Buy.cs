@@ -5,6 +5,8 @@ using MergeArena.Game.Services;
 
 namespace MergeArena.Game.Match;
 
+using MergeArena.Engine.Platform;
+
 /// <summary>
 /// The two buy buttons: a level-1 unit for coins, or two for a rewarded video when the coins do not
 /// reach; the unit owed when the video's second unit found no free box.
@@ -23,7 +25,13 @@ public partial class GameController
     public const float BuyVolume = 0.3f;
 
     /// <summary>The melee buy button; <paramref name="IsEnemy"/> picks the grid that receives the unit (the HUD passes false).</summary>
-    public void ClickBuyMelee(bool IsEnemy)
+    /// <remarks>Counter, coins, board and price are saved as one: a crash keeps all of the purchase or none.</remarks>
+    public void ClickBuyMelee(bool IsEnemy) => Services.Preferences.WriteAsOne(() => BuyMelee(IsEnemy));
+
+    /// <summary>The ranged buy button; as the melee one, but the board is saved before the unit exists.</summary>
+    public void ClickBuyRange(bool IsEnemy) => Services.Preferences.WriteAsOne(() => BuyRange(IsEnemy));
+
+    private void BuyMelee(bool IsEnemy)
     {
         var box = TableControl.Intance.GetBox(IsEnemy);
         if (box == null) return;
@@ -50,8 +58,7 @@ public partial class GameController
         CheckAction();
     }
 
-    /// <summary>The ranged buy button; as the melee one, but the board is saved before the unit exists.</summary>
-    public void ClickBuyRange(bool IsEnemy)
+    private void BuyRange(bool IsEnemy)
     {
         var box = TableControl.Intance.GetBox(IsEnemy);
         if (box == null) return;
@@ -79,7 +86,9 @@ public partial class GameController
     }
 
     /// <summary>Delivers the unit owed by a video purchase once a merge has freed a box (from stage index 2).</summary>
-    public void CheckMerge()
+    public void CheckMerge() => Services.Preferences.WriteAsOne(DeliverOwed);
+
+    private void DeliverOwed()
     {
         if (StaticData.level <= 1) return;
         int owed = PrefKeys.CreateFull.Get();
@@ -115,6 +124,11 @@ public partial class GameController
         if (!granted) return;
         // The video may end after the scene has gone.
         if (Intance != this || Object.IsDestroyed) return;
+        Services.Preferences.WriteAsOne(() => GrantAdvertUnits(IsEnemy, priceId, template, timeBuy, eventName));
+    }
+
+    private void GrantAdvertUnits(bool IsEnemy, int priceId, int template, int timeBuy, string eventName)
+    {
         int created = 0;
         SceneObject? box;
         while ((box = TableControl.Intance.GetBox(IsEnemy)) != null)

@@ -72,7 +72,9 @@ public partial class GameController : Component
 
     protected override void OnStarted()
     {
-        coin = NumberText.TryParseDouble(PrefKeys.Coin.Get(), out var saved) ? saved : 0;
+        // A result the loading scene did not find (the game scene opened on its own) is paid here.
+        if (StageResult.PayAtLaunch()) StaticData.level = PrefKeys.Level.Get();
+        coin = SavedValueCheck.Coins(PrefKeys.Coin);
         uiController.UpdateTextCoin(coin);
         uiController.UpdatePrice(coin);
         PrefKeys.Start.Set(0);
@@ -81,7 +83,10 @@ public partial class GameController : Component
     }
 
     /// <summary>Pays the last stage's coins and sets up the current stage from the layout and the saved board.</summary>
-    public void ResetLevel()
+    /// <remarks>Its writes are saved as one: the coins paid and the decided result cleared together.</remarks>
+    public void ResetLevel() => Services.Preferences.WriteAsOne(ResetLevelNow);
+
+    private void ResetLevelNow()
     {
         int level = StaticData.level;
         if (PrefKeys.SaveDayDaily.Get() != Services.Clock.Now.ToString("yyyy:MM:dd", CultureInfo.InvariantCulture) && level > 1)
@@ -97,6 +102,7 @@ public partial class GameController : Component
         gameDone = false;
         coin += coinLevel;
         PrefKeys.Coin.Set(NumberText.FormatDouble(coin));
+        StageResult.Clear();
         uiController.UpdatePrice(coin);
         coinLevel = 0;
 
@@ -173,6 +179,11 @@ public partial class GameController : Component
     public void GameWin()
     {
         if (gameDone) return;
+        Services.Preferences.WriteAsOne(Win);
+    }
+
+    private void Win()
+    {
         int level = StaticData.level;
         bool xCoin = false;
         if (level == 1)
@@ -188,6 +199,9 @@ public partial class GameController : Component
         PrefKeys.Start.Set(0);
         isLose = false;
         gameDone = true;
+        // From here the win survives a close: the next launch goes on as if the player had continued.
+        int next = level + 1 >= StaticData.maxLevel ? 0 : level + 1;
+        StageResult.Record(next, coinLevel, level == 0 ? 1 : level == 1 ? 2 : 0);
         uiController.EffectWin?.Play();
         foreach (var unit in listChar)
             if (!unit.IsDead) unit.Victory();
@@ -200,6 +214,8 @@ public partial class GameController : Component
         PrefKeys.Start.Set(0);
         int percent = LosePercent(StaticData.level);
         coinLevel = coinLevel * percent / 100;
+        // The loss share survives a close: the next launch pays it and replays the stage.
+        StageResult.Record(StaticData.level, coinLevel, 0);
         uiController.GameLoseEvent(coinLevel);
         isLose = true;
         gameDone = true;
@@ -219,6 +235,7 @@ public partial class GameController : Component
     public void AddCoinRewardAds(double ratio, bool lose)
     {
         coinLevel *= ratio;
+        StageResult.UpdateCoins(coinLevel);
         DelayFunc(() =>
         {
             if (lose) uiController.OnClickReplayResult(true);
@@ -242,6 +259,7 @@ public partial class GameController : Component
     public void ClearData()
     {
         Services.Preferences.DeleteAll();
+        SavedValueCheck.Reset();
         GameRuntime.Current!.LoadScene(GameSetup.LoadSceneName);
     }
 

@@ -35,12 +35,12 @@ public partial class UIController
         if (StaticData.level == 1) PrefKeys.DoneLevel2.Set(1);
         AdvanceStage();
         HidePopupButtons(VictoryPopup);
-        DelayFunc(() =>
+        DelayFunc(() => Services.Preferences.WriteAsOne(() =>
         {
             HideResults();
             PrefKeys.Level.Set(StaticData.level);
             GameController.Intance.ResetLevel();
-        }, ResultCloseDelay);
+        }), ResultCloseDelay);
     }
 
     /// <summary>Leaves the defeat screen to play the same stage again; the reset follows 2 s later.</summary>

@@ -171,12 +171,19 @@ public class HelperFuncTests
     [InlineData(null, 160.0)]
     [InlineData("160", 160.0)]
     [InlineData("1234.9", 1234.0)]
-    [InlineData("0.99", 0.0)]
     [InlineData("1.5E+20", 1.5e20)]
-    [InlineData("-3.7", -3.0)]
     [InlineData("not a number", 160.0)]
+    // A price that is not above 0 once truncated, or not finite, would give units away: the starting price.
+    [InlineData("0.99", 160.0)]
+    [InlineData("0", 160.0)]
+    [InlineData("-3.7", 160.0)]
+    [InlineData("-5", 160.0)]
+    [InlineData("NaN", 160.0)]
+    [InlineData("Infinity", 160.0)]
+    [InlineData("1e400", 160.0)]
     public void PriceIsTheStoredTextTruncated(string? stored, double expected)
     {
+        SavedValueCheck.Reset();
         var preferences = new MemoryPreferences();
         Services.Preferences = preferences;
         if (stored is not null)

@@ -35,6 +35,7 @@ public sealed class GameFixture : IDisposable
         Services.Vibrator = Vibrator;
         Services.UrlOpener = Urls;
         Keyboard.EndFrame();
+        SavedValueCheck.Reset();
         Host = new HeadlessHost();
         Runtime.SceneLoaded += s => ScenesLoaded.Add(s.Name);
         GameSetup.Install(Runtime);
