@@ -74,6 +74,8 @@ public static class PrefKeys
     public static readonly PrefKey<int> ResultLevel = Int("ResultLevel", -1);
     public static readonly PrefKey<string> ResultCoin = Text("ResultCoin", "0");
     public static readonly PrefKey<int> ResultLesson = Int("ResultLesson", 0);
+    /// <summary>A claimed daily gift whose coins are still on their way to the counter.</summary>
+    public static readonly PrefKey<string> BonusCoin = Text("BonusCoin", "0");
 
     /// <summary>Current price of price id 0 (ranged unit) or 1 (melee unit), as a double text.</summary>
     public static PrefKey<string> Price(int id) => PriceKeys.For(id);
@@ -95,7 +97,7 @@ public static class PrefKeys
         DataYourChar, Data_Level,
         BossHP, BossDame, Stage1, Stage6win, Stage6normal, Stage1l, Stage11l, Stage21l, Stage31l, Logic, Monster,
         Sound, Vibration, BattleSpeed, CountDaily, SaveDayDaily, OfflineTime, Watch,
-        ResultLevel, ResultCoin, ResultLesson,
+        ResultLevel, ResultCoin, ResultLesson, BonusCoin,
     };
 
     /// <summary>The numbered keys for one number: Price, TimesBuy, RatioBuy and START_LEVEL.</summary>

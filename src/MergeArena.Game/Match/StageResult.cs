@@ -29,6 +29,19 @@ public static class StageResult
         });
     }
 
+    private static void PayBonusAtLaunch()
+    {
+        if (PrefKeys.BonusCoin.Get() == "0") return;
+        double bonus = SavedValueCheck.Coins(PrefKeys.BonusCoin);
+        double owned = SavedValueCheck.Coins(PrefKeys.Coin);
+        Services.Preferences.WriteAsOne(() =>
+        {
+            PrefKeys.Coin.Set(NumberText.FormatDouble(owned + bonus));
+            PrefKeys.BonusCoin.Set("0");
+        });
+        Services.Log.Info($"a gift's coins are paid at launch: {bonus.ToString("R", CultureInfo.InvariantCulture)}");
+    }
+
     /// <summary>The multiplier was granted: the stage pays <paramref name="coins"/> now.</summary>
     public static void UpdateCoins(double coins)
     {
@@ -44,9 +57,13 @@ public static class StageResult
         PrefKeys.ResultLesson.Set(0);
     }
 
-    /// <summary>At launch: a result the last run decided but did not pay is paid now, in one save. True when there was one.</summary>
+    /// <summary>
+    /// At launch: a result the last run decided but did not pay (and a claimed gift whose coins were
+    /// still flying) is paid now, in one save. True when a stage result was paid.
+    /// </summary>
     public static bool PayAtLaunch()
     {
+        PayBonusAtLaunch();
         int level = PrefKeys.ResultLevel.Get();
         if (level == Nothing) return false;
         double coins = SavedValueCheck.Coins(PrefKeys.ResultCoin);

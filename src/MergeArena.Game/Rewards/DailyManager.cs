@@ -112,13 +112,22 @@ public sealed class DailyManager : Component
         double reward = dataRewards[countDaily].coinReward;
         Delay(PayDelay, () =>
         {
-            GameController.Intance.AddCoin(reward * xCoin);
+            Services.Preferences.WriteAsOne(() =>
+            {
+                GameController.Intance.AddCoin(reward * xCoin);
+                PrefKeys.BonusCoin.Set("0");
+            });
             Delay(CloseDelay, () => Object.SetActive(false));
         });
         countDaily++;
-        PrefKeys.CountDaily.Set(countDaily);
         saveDayDaily = Today();
-        PrefKeys.SaveDayDaily.Set(saveDayDaily);
+        // The day is taken and its coins owed in one save: coins still flying when the game closes are paid at the next launch.
+        Services.Preferences.WriteAsOne(() =>
+        {
+            PrefKeys.CountDaily.Set(countDaily);
+            PrefKeys.SaveDayDaily.Set(saveDayDaily);
+            PrefKeys.BonusCoin.Set(NumberText.FormatDouble(reward * xCoin));
+        });
         ShowButtons(false);
         RefreshItems();
     }

@@ -63,6 +63,31 @@ public class DailyRewardTests
         Assert.False(daily.Object.ActiveSelf);
     }
 
+    [Theory]
+    // seconds after the claim that the game closes: before the coins land, and after
+    [InlineData(0.5)]
+    [InlineData(2.5)]
+    public void A_game_closed_while_the_gift_flies_gets_its_coins_at_the_next_launch_once(double closeAfter)
+    {
+        var store = new MergeArena.Engine.Storage.MemoryPreferences();
+        using (var game = new GameFixture(store))
+        {
+            var daily = Open(game);
+            Press(daily.btnClaim);
+            game.Step(closeAfter);
+        }
+
+        for (int launch = 0; launch < 2; launch++)
+        {
+            using var again = new GameFixture(store);
+            again.Load(MergeArena.Game.GameSetup.LoadSceneName);
+            Assert.True(again.Host.StepUntil(() => again.ActiveScene == MergeArena.Game.GameSetup.GameSceneName, 10));
+            again.Frames(2);
+            again.AssertCoins(BonusPopupsBuilder.DailyLadder[0]);
+            Assert.Equal(1, PrefKeys.CountDaily.Get());
+        }
+    }
+
     // Timeline: claim at t, coins at t + 1.8, popup closed at t + 2.0.
     [Fact]
     public void The_double_claim_pays_twice_day_3_after_1_8_s_and_closes_0_2_s_later()
