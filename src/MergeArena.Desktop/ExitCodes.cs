@@ -8,4 +8,6 @@ public static class ExitCodes
     public const int Failed = 1;
     public const int BadOptions = 2;
     public const int DataFolderUnusable = 3;
+    /// <summary>A data file packaged with the game does not parse or breaks its rules (the line names the file and the field).</summary>
+    public const int DamagedGameData = 6;
 }

@@ -54,6 +54,13 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return ExitCodes.DataFolderUnusable;
         }
+        catch (MergeArena.Game.Data.PackagedDataException e)
+        {
+            // The game's own data is damaged: one line that names the file and the field.
+            if (log != null) log.Error(e.Message);
+            else Console.Error.WriteLine(e.Message);
+            return ExitCodes.DamagedGameData;
+        }
         catch (Exception e)
         {
             // The log keeps the details; the player sees one line.

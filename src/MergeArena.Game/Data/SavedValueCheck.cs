@@ -12,6 +12,9 @@ using MergeArena.Engine.Platform;
 /// </summary>
 public static class SavedValueCheck
 {
+    // Read as the fallback: no saved text can be this very string object.
+    private static readonly string Missing = new('\u0001', 1);
+
     // Key → the text the game uses in place of the rejected one.
     private static readonly Dictionary<string, string> standIns = new(StringComparer.Ordinal);
 
@@ -39,7 +42,14 @@ public static class SavedValueCheck
 
     private static double Number(PrefKey<string> key, double fallback, bool allowZero)
     {
-        string text = key.Get(NumberText.FormatDouble(fallback));
+        string text = key.Get(Missing);
+        if (ReferenceEquals(text, Missing))
+        {
+            // A row of another type (an int row where a number text belongs): the store has said so;
+            // it is kept like any other rejected value.
+            if (Services.Preferences.HasKey(key.Name)) standIns.TryAdd(key.Name, NumberText.FormatDouble(fallback));
+            return fallback;
+        }
         bool parsed = NumberText.TryParseDouble(text, out double value);
         if (parsed && double.IsFinite(value) && (value > 0 || (allowZero && value == 0))) return value;
         string standIn = NumberText.FormatDouble(fallback);
