@@ -18,7 +18,8 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
     public async Task<HttpResult> Get(string url, TimeSpan timeout)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            return new HttpResult($"not an http or https address: '{url}'", "");
+            // The error text ends up in the log, so it names the address the way the log may show it.
+            return new HttpResult($"not an http or https address: '{LoggedAddress.Clean(url)}'", "");
         if (timeout <= TimeSpan.Zero)
             return new HttpResult("timed out", "");
         try

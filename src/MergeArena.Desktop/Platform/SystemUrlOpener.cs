@@ -25,10 +25,10 @@ public sealed class SystemUrlOpener : IUrlOpener
 
     public void Open(string url)
     {
-        log.Info($"open url requested: {url}");
+        log.Info($"open url requested: {LoggedAddress.Clean(url)}");
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            log.Warn($"not opening '{url}': only http and https addresses are opened");
+            log.Warn($"not opening '{LoggedAddress.Clean(url)}': only http and https addresses are opened");
             return;
         }
         try
@@ -37,7 +37,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            log.Warn($"could not open '{uri.AbsoluteUri}' with {OpenerProgram}: {e.Message}");
+            log.Warn($"could not open '{LoggedAddress.Clean(uri.AbsoluteUri)}' with {OpenerProgram}: {e.Message}");
         }
     }
 

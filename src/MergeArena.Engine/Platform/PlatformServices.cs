@@ -1,11 +1,5 @@
 namespace MergeArena.Engine.Platform;
 
-/// <summary>Vibration has no device on a desktop; the host turns a request into a camera shake.</summary>
-public interface IVibrator
-{
-    void Vibrate(long milliseconds);
-}
-
 public interface IUrlOpener
 {
     void Open(string url);
@@ -25,12 +19,6 @@ public interface IHttpClient
 {
     /// <summary>Starts a GET; the returned task completes with the result (never throws).</summary>
     Task<HttpResult> Get(string url, TimeSpan timeout);
-}
-
-public sealed class NullVibrator : IVibrator
-{
-    public int Count { get; private set; }
-    public void Vibrate(long milliseconds) => Count++;
 }
 
 public sealed class RecordingUrlOpener : IUrlOpener

@@ -11,7 +11,8 @@ using MergeArena.Engine.Platform;
 /// <summary>
 /// Reads the level layout for the current stage and has the match controller create its enemies and
 /// boss, then restores the player's saved board. Elements that break the layout's rules are skipped
-/// with one log line each; the rest of the stage plays.
+/// with one log line each, the first few of each read in full and the rest counted in one line;
+/// the rest of the stage plays.
 /// </summary>
 public sealed class JSONReader : Component
 {
@@ -41,12 +42,13 @@ public sealed class JSONReader : Component
         {
             var enemies = LayoutCheck.EnemiesOf(levels[entry]);
             var taken = new HashSet<int>();
+            using var skipped = new RepeatedWarning(Services.Log, "elements of the level layout skipped");
             for (int i = 0; i < enemies.Length; i++)
             {
                 var problem = LayoutCheck.CheckLayoutElement(objectList, entry, i, taken);
                 if (problem != null)
                 {
-                    Services.Log.Warn($"Level layout {problem}; element skipped.");
+                    skipped.Warn($"Level layout {problem}; element skipped.");
                     continue;
                 }
                 var element = enemies[i];
@@ -58,12 +60,13 @@ public sealed class JSONReader : Component
         var board = SavedBoard();
         if (board == null) return;
         var own = new HashSet<int>();
+        using var skippedOwn = new RepeatedWarning(Services.Log, "elements of the saved board \"DataYourChar\" skipped");
         for (int i = 0; i < board.enemys.Length; i++)
         {
             var problem = LayoutCheck.CheckBoardElement(board, i, own);
             if (problem != null)
             {
-                Services.Log.Warn($"Saved board \"DataYourChar\" {problem}; element skipped.");
+                skippedOwn.Warn($"Saved board \"DataYourChar\" {problem}; element skipped.");
                 continue;
             }
             controller.GenChar(StaticData.IndexOf(board.enemys[i].id), board.enemys[i].pos);

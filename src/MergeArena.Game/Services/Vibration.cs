@@ -4,9 +4,24 @@ using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Short haptic feedback through the platform's vibrator. Callers check the "Vibration" setting
-/// first; nothing here does.
+/// first; nothing here does, so a caller that skips the check vibrates regardless.
 /// </summary>
 public static class Vibration
 {
     public static void Vibrate(long milliseconds) => Services.Vibrator.Vibrate(milliseconds);
+
+    /// <summary>
+    /// Hands a pattern (a wait, then on and off in turn, in milliseconds) and a repeat index (-1 for
+    /// once) to the vibrator. The game itself only ever asks for single vibrations.
+    /// </summary>
+    public static void Vibrate(long[] pattern, int repeat) => Services.Vibrator.Vibrate(pattern, repeat);
+
+    /// <summary>Stops any vibration at once, an endless pattern included.</summary>
+    public static void Cancel() => Services.Vibrator.Cancel();
+
+    /// <summary>Always true: every host has something that stands in for a vibrator (a desktop shakes its camera).</summary>
+    public static bool HasVibrator() => true;
+
+    /// <summary>Always true: the game treats every host as its phone, the host's vibrator standing in for the device's.</summary>
+    public static bool isAndroid() => true;
 }

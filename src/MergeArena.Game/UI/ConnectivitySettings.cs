@@ -43,7 +43,7 @@ public sealed class ConnectivitySettings
 
         if (url != null && !IsWebAddress(url))
         {
-            log.Warn($"Connectivity settings: \"{url}\" is not an http or https address; using {DefaultUrl}.");
+            log.Warn($"Connectivity settings: \"{LoggedAddress.Clean(url)}\" is not an http or https address; using {DefaultUrl}.");
             url = null;
         }
         return new ConnectivitySettings { Url = url ?? DefaultUrl, LaunchCheck = check ?? DefaultLaunchCheck };

@@ -71,6 +71,52 @@ public class LayoutReaderTests
         Assert.Equal(GameFixture.SavedBoard("m2@3"), PrefKeys.DataYourChar.Get());
     }
 
+    private static string BoardWithBadElements(int bad) =>
+        "{\"enemys\":[{\"pos\":3,\"id\":\"m2\"}" + string.Concat(Enumerable.Repeat(",{\"pos\":4,\"id\":\"zz\"}", bad)) + "],\"coin_reward\":40}";
+
+    [Theory]
+    [InlineData(5, null)]
+    [InlineData(6, "warn: … and 1 more elements of the saved board \"DataYourChar\" skipped.")]
+    [InlineData(20_000, "warn: … and 19,995 more elements of the saved board \"DataYourChar\" skipped.")]
+    public void Past_the_fifth_bad_saved_board_element_the_rest_are_counted_in_one_line(int bad, string? closing)
+    {
+        using var game = new GameFixture();
+        PrefKeys.DataYourChar.Set(BoardWithBadElements(bad));
+        StaticData.level = 2;
+        game.Load(MergeArena.Game.GameSetup.GameSceneName);
+        game.Frames(1);
+
+        Assert.Equal(new[] { "m2" }, game.Player.Select(p => p.IdStr));
+        var warnings = Warnings(game);
+        for (int i = 1; i <= 5; i++) Assert.Contains($"enemys[{i}].id", warnings[i - 1]);
+        if (closing == null) Assert.Equal(5, warnings.Count);
+        else Assert.Equal(closing, Assert.Single(warnings.Skip(5)));
+    }
+
+    [Fact]
+    public void The_layout_and_the_saved_board_are_counted_apart_and_anew_at_each_read()
+    {
+        using var game = new GameFixture();
+        string layout = GameFixture.Layout("m1@2", "m1@2", string.Join(" ", Enumerable.Repeat("x9@3", 8)) + " m1@2");
+        game.Play(stage: 2, layout: layout);
+        int before = Warnings(game).Count;
+        PrefKeys.DataYourChar.Set(BoardWithBadElements(7));
+        game.Controller.ResetLevel();
+
+        var first = Warnings(game).Skip(before).ToList();
+        Assert.Equal(5, first.Count(w => w.Contains("Level layout entry 2")));
+        Assert.Equal(5, first.Count(w => w.Contains("Saved board \"DataYourChar\" enemys[")));
+        Assert.Contains("warn: … and 3 more elements of the level layout skipped.", first);
+        Assert.Contains("warn: … and 2 more elements of the saved board \"DataYourChar\" skipped.", first);
+        Assert.Equal(new[] { "m1" }, game.Enemies.Select(e => e.IdStr));
+
+        // The board was saved again without its bad elements; the layout still has its own.
+        game.Controller.ResetLevel();
+        var second = Warnings(game).Skip(before + first.Count).ToList();
+        Assert.Equal(6, second.Count);
+        Assert.Equal("warn: … and 3 more elements of the level layout skipped.", second[^1]);
+    }
+
     [Theory]
     [InlineData("{not json")]
     [InlineData("{\"level\":[{\"stage\":1,\"enemys\":[{\"pos\":\"x\",\"id\":\"m1\"}]}]}")]

@@ -40,6 +40,45 @@ public sealed class DesktopServicesTests
         Assert.Contains(log.Lines, l => l.StartsWith("warn:", StringComparison.Ordinal) && l.Contains(url, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("https://user:hunter2@example.com/page", "open url requested: https://example.com/page")]
+    [InlineData("ftp://user:hunter2@example.com/", "not opening 'ftp://example.com/'")]
+    [InlineData("javascript://user:hunter2@x/", "not opening 'javascript://x/'")]
+    public void Addresses_are_logged_without_their_user_part(string url, string logged)
+    {
+        var log = new MemoryLog();
+        var opener = new SystemUrlOpener(log, (_, _) => { });
+
+        opener.Open(url);
+
+        Assert.Contains(log.Lines, l => l.Contains(logged, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("hunter2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_long_address_is_logged_shortened_but_opened_whole()
+    {
+        var log = new MemoryLog();
+        var launched = new List<string>();
+        var opener = new SystemUrlOpener(log, (_, argument) => launched.Add(argument));
+        string url = "https://example.com/" + new string('p', 10_000);
+
+        opener.Open(url);
+
+        Assert.Equal(url, Assert.Single(launched));
+        Assert.All(log.Lines, l => Assert.True(l.Length < 200, l));
+    }
+
+    [Fact]
+    public async Task A_rejected_address_in_an_error_text_has_no_user_part()
+    {
+        using var http = new NetHttpClient();
+        var result = await http.Get("ftp://user:hunter2@example.com/" + new string('f', 10_000), TimeSpan.FromSeconds(1));
+        Assert.NotNull(result.Error);
+        Assert.DoesNotContain("hunter2", result.Error);
+        Assert.True(result.Error!.Length < 200, result.Error);
+    }
+
     [Fact]
     public void A_missing_opener_program_is_logged_not_thrown()
     {

@@ -64,7 +64,7 @@ public sealed class CheckInternetTests : IDisposable
     }
 
     [Fact]
-    public void A_server_that_answers_hides_the_popup_and_clears_the_pause()
+    public void A_server_that_answers_hides_the_popup_and_leaves_a_pause_it_did_not_make()
     {
         int port = FreePort();
         using var server = new HttpListener();
@@ -85,7 +85,8 @@ public sealed class CheckInternetTests : IDisposable
 
         Assert.True(Finished(serving));
         Assert.False(game.Hud.PopupNoInternet.ActiveSelf);
-        Assert.False(game.Controller.isPause);
+        // The pause was set by something else, so it stays for that to clear.
+        Assert.True(game.Controller.isPause);
     }
 
     [Fact]

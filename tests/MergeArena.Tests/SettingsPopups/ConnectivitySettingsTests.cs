@@ -41,4 +41,26 @@ public sealed class ConnectivitySettingsTests : IDisposable
         Assert.Equal(url, settings.Url);
         Assert.Equal(launchCheck, settings.LaunchCheck);
     }
+
+    [Theory]
+    [InlineData("ftp://admin:hunter2@files.test/", "\"ftp://files.test/\"")]
+    [InlineData("gopher://admin:hunter2@files.test/x", "\"gopher://files.test/x\"")]
+    [InlineData("::admin:hunter2@files.test::", "\"files.test::\"")]
+    public void A_rejected_address_is_logged_without_its_user_part(string url, string logged)
+    {
+        Load(null, (ConnectivitySettings.UrlVariable, url));
+        var warning = Assert.Single(log.Lines);
+        Assert.Contains(logged, warning);
+        Assert.DoesNotContain("hunter2", warning);
+    }
+
+    [Fact]
+    public void A_rejected_long_address_is_logged_shortened()
+    {
+        string url = "ftp://files.test/" + new string('x', 10_000);
+        Load("{\"connectivityUrl\":\"" + url + "\"}");
+        var warning = Assert.Single(log.Lines);
+        Assert.Contains("\"" + url[..(LoggedAddress.MaxLength - 1)] + "…\"", warning);
+        Assert.True(warning.Length < 200, warning);
+    }
 }
