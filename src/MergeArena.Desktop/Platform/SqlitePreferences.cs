@@ -389,10 +389,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private void KeepUnreadableAside()
     {
         if (unreadable.Count == 0) return;
-        var shown = new RepeatCap(log, "unreadable saved values");
-        foreach (var row in unreadable)
-            shown.Warn($"Saved value \"{LogText.Short(row.Key)}\" (stored as \"{LogText.Short(row.StoredType, 20)}\") cannot be read: {row.Reason}; it is kept in the table prefs_unreadable and the default is used.");
-        shown.Finish();
+        using (var shown = new RepeatedWarning(log, "unreadable saved values"))
+        {
+            foreach (var row in unreadable)
+                shown.Warn($"Saved value \"{LogText.Short(row.Key)}\" (stored as \"{LogText.Short(row.StoredType, 20)}\") cannot be read: {row.Reason}; it is kept in the table prefs_unreadable and the default is used.");
+        }
         try
         {
             using var tx = connection.BeginTransaction();

@@ -20,7 +20,7 @@ public static class UnitStatsLoader
     {
         var logic = ParseWithFallback<LogicTable>(PrefKeys.Logic.Get(), logicJson, "Logic", out bool replacedLogic);
         var monsters = ParseWithFallback<MonsterTable>(PrefKeys.Monster.Get(), dataMonster, "Monster", out bool replacedMonsters);
-        var shown = new RepeatCap(Services.Log, "tuning values taken from the packaged text");
+        using var shown = new RepeatedWarning(Services.Log, "tuning values taken from the packaged text");
         if (replacedLogic)
             logic = TuningCheck.Repair(logic, JsonRecords.FromJson<LogicTable>(logicJson),
                 problem => shown.Warn($"The stored \"Logic\" text: {problem}; the packaged value is used."));
@@ -68,7 +68,6 @@ public static class UnitStatsLoader
             if (record.range.HasValue) unit.Range = record.range.Value;
             if (record.speed.HasValue) unit.speed = record.speed.Value;
         }
-        shown.Finish();
     }
 
     private static T ParseWithFallback<T>(string replacement, string packaged, string keyName, out bool replaced)

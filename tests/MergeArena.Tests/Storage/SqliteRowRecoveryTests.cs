@@ -116,7 +116,7 @@ public sealed class SqliteRowRecoveryTests : IDisposable
 
         using var store = Open();
         Assert.Equal(1000, store.UnreadableRows.Count);
-        Assert.Equal(RepeatCap.Shown + 1, log.Lines.Count);
+        Assert.Equal(RepeatedWarning.DefaultShown + 1, log.Lines.Count);
         Assert.Contains("995 more", log.Lines[^1], StringComparison.Ordinal);
         Assert.Equal(7, store.GetInt("Level"));
     }
