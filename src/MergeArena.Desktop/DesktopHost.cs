@@ -50,6 +50,12 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         if (options.ExportSoundsDir != null) return SoundExport.Run(options.ExportSoundsDir, log);
+        // Without a display Raylib would die in InitWindow; say what is wrong instead.
+        if (DisplayCheck.Run() is { } noDisplay)
+        {
+            log.Error(noDisplay.Message);
+            return noDisplay.ExitCode;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
