@@ -50,6 +50,12 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         if (options.ExportSoundsDir != null) return SoundExport.Run(options.ExportSoundsDir, log);
+        // Without a display Raylib would die in InitWindow; say what is wrong instead.
+        if (DisplayCheck.Run() is { } noDisplay)
+        {
+            log.Error(noDisplay.Message);
+            return noDisplay.ExitCode;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
@@ -63,6 +69,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.FixedStep) Raylib.SetTargetFPS(TargetFps);
         log.Info($"window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(options.Mute ? ", muted" : "")}");
+        string? buttonOnce = MouseButtonEvents.Listen();
+        log.Info(buttonOnce == null ? "mouse: every press and release is heard" : $"mouse: the button is read once a frame ({buttonOnce})");
 
         ui = new UiRenderer(log.Info) { Pictures = world };
         // Sound through Raylib's device (silent without one); music streams refill every frame.
@@ -111,15 +119,24 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// The frame's input for the game: the viewport's size, the mouse (<see cref="PointerFeed"/>) and
-    /// the game's keys that went down since the last frame (and the automated Space press).
+    /// the game's keys that went down since the last frame (and the automated Space press). Keys come
+    /// from Raylib's queue of presses, so a key pressed and released inside one frame counts too.
     /// </summary>
     private FrameInput FrameInputOf(Letterbox view, int frame)
     {
         var input = PointerFeed.Report(FrameInput.None.WithScreen(view.Width, view.Height), view);
-        foreach (var (key, gameKey) in Keys)
-            if (Raylib.IsKeyPressed(key)) input = input.WithKey(gameKey);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (GameKeyOf((KeyboardKey)code) is GameKey gameKey) input = input.WithKey(gameKey);
         if (options.PressSpaceAtFrame == frame) input = input.WithKey(GameKey.Space);
         return input;
+    }
+
+    /// <summary>The game key a keyboard key stands for, or null.</summary>
+    private static GameKey? GameKeyOf(KeyboardKey key)
+    {
+        foreach (var (k, gameKey) in Keys)
+            if (k == key) return gameKey;
+        return null;
     }
 
     private static readonly (KeyboardKey Key, GameKey GameKey)[] Keys =

@@ -21,6 +21,13 @@ internal static class DesktopProcess
     /// <summary>Runs the game without a window (it must stop before opening one).</summary>
     public static DesktopRun Run(params string[] args) => Start(Dotnet(), [DllPath, .. args]);
 
+    /// <summary>
+    /// Runs the game without a window with <paramref name="environment"/> changed: a null value
+    /// removes the variable.
+    /// </summary>
+    public static DesktopRun RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(Dotnet(), [DllPath, .. args], environment);
+
     /// <summary>Runs the game with a window: under xvfb-run when it is installed, else on the current display.</summary>
     public static DesktopRun RunWithWindow(params string[] args)
     {
@@ -32,7 +39,7 @@ internal static class DesktopProcess
     /// <summary>xvfb-run failed on its own (no xauth, no free display): the environment, not the game.</summary>
     public static bool XvfbFailed(DesktopRun run) => run.ExitCode != 0 && run.Errors.Contains("xvfb-run: error", StringComparison.Ordinal);
 
-    private static DesktopRun Start(string program, IEnumerable<string> args)
+    private static DesktopRun Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -41,6 +48,11 @@ internal static class DesktopProcess
             RedirectStandardError = true,
         };
         foreach (string a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {program}");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -15,7 +15,7 @@ internal sealed class GameWindow : IDisposable
 {
     public static readonly TimeSpan DefaultWait = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan PollStep = TimeSpan.FromMilliseconds(100);
-    /// <summary>A press and release inside one frame would be lost: the button is held this long.</summary>
+    /// <summary>How long <see cref="Click"/> holds the button, over a few frames as a hand does (<see cref="ClickAtOnce"/> holds it not at all).</summary>
     public const string PressHold = "0.12";
     /// <summary>Pause between the small steps of a drag, seconds.</summary>
     public const string DragStepPause = "0.03";
@@ -103,6 +103,26 @@ internal sealed class GameWindow : IDisposable
     {
         var (x, y) = OnScreen(gamePoint);
         Xdotool("mousemove", x, y, "sleep", "0.05", "mousedown", "1", "sleep", PressHold, "mouseup", "1");
+    }
+
+    /// <summary>
+    /// Presses and releases the left button at a game screen point with no pause between the two, so
+    /// both nearly always fall inside one frame of the game.
+    /// </summary>
+    public void ClickAtOnce(Vector2 gamePoint)
+    {
+        var (x, y) = OnScreen(gamePoint);
+        Xdotool("mousemove", x, y, "sleep", "0.05", "mousedown", "1", "mouseup", "1");
+    }
+
+    /// <summary>
+    /// Presses and releases a key (an X key name: "m", "space") with no pause between the two, the
+    /// pointer resting over the window so the key goes to it.
+    /// </summary>
+    public void KeyAtOnce(Vector2 restAt, string key)
+    {
+        var (x, y) = OnScreen(restAt);
+        Xdotool("mousemove", x, y, "sleep", "0.05", "keydown", "--delay", "0", key, "keyup", "--delay", "0", key);
     }
 
     /// <summary>

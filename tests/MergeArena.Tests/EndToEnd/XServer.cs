@@ -32,8 +32,11 @@ internal sealed class XServer : IDisposable
         return null;
     }
 
-    /// <summary>Starts Xvfb on a free display and waits for its socket; null when none would start.</summary>
-    public static XServer? Start()
+    /// <summary>
+    /// Starts Xvfb on a free display and waits for its socket; null when none would start.
+    /// <paramref name="extraArgs"/> go to Xvfb as well ("-auth FILE" lets in only clients with its cookie).
+    /// </summary>
+    public static XServer? Start(params string[] extraArgs)
     {
         for (int n = FirstDisplay; n <= LastDisplay; n++)
         {
@@ -44,7 +47,7 @@ internal sealed class XServer : IDisposable
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            foreach (var a in new[] { ":" + n, "-screen", "0", ScreenSize, "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            foreach (var a in (string[])[":" + n, "-screen", "0", ScreenSize, "-nolisten", "tcp", .. extraArgs]) start.ArgumentList.Add(a);
             var process = Process.Start(start);
             if (process == null) return null;
             process.BeginOutputReadLine();
