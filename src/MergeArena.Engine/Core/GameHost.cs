@@ -91,7 +91,7 @@ public sealed class GameHost : IDisposable
             if (!loggedStall)
             {
                 loggedStall = true;
-                Services.Log.Warn($"The game fell {FormatSeconds(behind * step)} behind real time (a frame of {FormatSeconds(realSeconds)}); that time was skipped. Later skips are counted, not logged.");
+                Services.Log.Info($"The game fell {FormatSeconds(behind * step)} behind real time (a frame of {FormatSeconds(realSeconds)}); that time was skipped. Later skips are counted, not logged.");
             }
         }
         if (owed < 0) owed = 0;

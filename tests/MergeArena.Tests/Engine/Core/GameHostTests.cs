@@ -100,7 +100,7 @@ public sealed class GameHostTests : IDisposable
         // A float sixtieth is a hair longer than a sixtieth: 2 s hold 119 whole steps and a bit.
         int due = (int)Math.Floor(2.0 / Step);
         Assert.Equal(due - GameHost.MaxStepsPerFrame, stall.DroppedSteps);
-        Assert.Single(log.Lines, l => l.StartsWith("warn: The game fell", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.StartsWith("info: The game fell", StringComparison.Ordinal));
 
         // Back to one step a frame, from where the game was.
         long before = Time.FrameCount;
