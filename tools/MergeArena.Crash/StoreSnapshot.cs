@@ -90,9 +90,19 @@ public sealed class StoreSnapshot
     public double? Number(PrefKey<string> key) =>
         NumberText.TryParseDouble(Text(key), out double value) ? value : null;
 
-    public int Level => Int(PrefKeys.Level) ?? -1;
+    /// <summary>The stage the next launch plays: a decided result not yet paid (it is paid at launch) wins over "Level".</summary>
+    public int Level => Int(PrefKeys.ResultLevel) is int pending and >= 0 ? pending : Int(PrefKeys.Level) ?? -1;
 
-    public double? Coins => Number(PrefKeys.Coin);
+    /// <summary>The coins the next launch starts with: "Coin", plus a decided result's and a claimed gift's coins not paid yet.</summary>
+    public double? Coins
+    {
+        get
+        {
+            if (Number(PrefKeys.Coin) is not double owned) return null;
+            double owed = Int(PrefKeys.ResultLevel) is >= 0 ? Number(PrefKeys.ResultCoin) ?? 0 : 0;
+            return owned + owed + (Number(PrefKeys.BonusCoin) ?? 0);
+        }
+    }
 
     public SavedBoard Board => SavedBoard.Parse(Text(PrefKeys.DataYourChar));
 
@@ -104,7 +114,7 @@ public sealed class StoreSnapshot
     {
         if (Damage != null) return "damaged: " + Damage;
         string Show(string key) => Row(key) is { } row ? Convert.ToString(row.Value, CultureInfo.InvariantCulture) ?? "null" : "-";
-        return $"Coin={Show("Coin")} Level={Show("Level")} Price0={Show("Price0")} Price1={Show("Price1")} " +
+        return $"Coin={Show("Coin")} Level={Show("Level")} ResultLevel={Show("ResultLevel")} ResultCoin={Show("ResultCoin")} Price0={Show("Price0")} Price1={Show("Price1")} " +
                $"TimesBuy0={Show("TimesBuy0")} TimesBuy1={Show("TimesBuy1")} board={Board}";
     }
 
