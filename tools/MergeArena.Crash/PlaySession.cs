@@ -96,6 +96,8 @@ internal sealed class PlaySession
     private void Home()
     {
         game.ReadGeometry();
+        // A notice may open with the stage (a new map): Escape closes it, and does nothing on a bare home view.
+        game.Key("Escape");
         Look();
         bool buyDue = Due(KillMoment.AfterPurchase), mergeDue = Due(KillMoment.AfterMerge);
         var steps = new List<PlayerAction>();
