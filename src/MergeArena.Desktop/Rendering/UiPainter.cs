@@ -1,3 +1,4 @@
+using MergeArena.Engine.Core;
 using System.Numerics;
 using Raylib_cs;
 

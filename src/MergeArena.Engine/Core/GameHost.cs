@@ -39,9 +39,6 @@ public sealed class GameHost : IDisposable
     public float StepSeconds { get; }
     /// <summary>Steps dropped after stalls since the host began.</summary>
     public long DroppedSteps { get; private set; }
-    /// <summary>Host frames run so far.</summary>
-    public long Frames { get; private set; }
-    public FrameReport LastFrame { get; private set; } = new(0, 1f, 0);
 
     /// <summary>Adds work done once per frame after the steps (in the order added).</summary>
     public void AddFrameWork(IHostFrameWork work) => frameWork.Add(work);
@@ -53,7 +50,6 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public FrameReport Frame(in FrameInput input, double realSeconds)
     {
-        Frames++;
         input.Apply();
         if (!double.IsFinite(realSeconds))
         {
@@ -99,8 +95,7 @@ public sealed class GameHost : IDisposable
         float alpha = (float)Math.Clamp(owed / step, 0, 1);
         Runtime.MotionSmoothing.Blend(alpha);
         foreach (var work in frameWork) work.AfterSteps(Runtime);
-        LastFrame = new FrameReport(steps, alpha, dropped);
-        return LastFrame;
+        return new FrameReport(steps, alpha, dropped);
     }
 
     private static string FormatSeconds(double seconds) =>

@@ -9,8 +9,6 @@ public sealed class WriteJournal<T>
     private readonly Dictionary<string, (bool Had, T? Value)> before = new(StringComparer.Ordinal);
     private int depth;
 
-    public bool InGroup => depth > 0;
-
     /// <summary>Runs <paramref name="writes"/> as a group over <paramref name="values"/>; on an exception the values are put back and it goes on up.</summary>
     /// <param name="commit">Called once the outermost group ran through (the file's commit); an exception there undoes the group too.</param>
     /// <param name="rollback">Called when the outermost group is undone (the file's rollback).</param>

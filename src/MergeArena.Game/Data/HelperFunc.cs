@@ -5,7 +5,6 @@ using System.Globalization;
 /// <summary>Stateless economy helpers: the stored unit price and the coin text shown on every label.</summary>
 public static class HelperFunc
 {
-    private const string DefaultPriceText = "160";
     private const double DefaultPrice = 160;
     private const int LastLetterBand = 29;
 

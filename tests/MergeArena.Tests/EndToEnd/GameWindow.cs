@@ -1,3 +1,4 @@
+using MergeArena.Engine.Core;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;

@@ -5,7 +5,6 @@ using MergeArena.Engine.Platform;
 using MergeArena.Game;
 using MergeArena.Game.Data;
 using MergeArena.Tests.Support;
-using Microsoft.Data.Sqlite;
 
 /// <summary>
 /// Saved values the game cannot use, in a real save file: each is reported in one line, read as its
@@ -16,6 +15,7 @@ public sealed class BadSavedValueTests : IDisposable
     private readonly TempFolder folder = new();
 
     private string DbPath => folder.File(SqlitePreferences.FileName);
+    private SqliteFile Save => new(DbPath);
 
     public void Dispose() => folder.Dispose();
 
@@ -42,8 +42,8 @@ public sealed class BadSavedValueTests : IDisposable
             foreach (var k in new[] { "DoneLevel1", "DoneLevel2", "DoneTutLv1", "DoneTutLv2" }) seed.SetInt(k, 1);
             seed.SetString("saveDayDaily", "2026:12:23");
         }
-        Sql($"UPDATE prefs SET type = {type}, value = {value} WHERE key = '{key}'");
-        object? row = Scalar($"SELECT value FROM prefs WHERE key = '{key}'");
+        Save.Sql($"UPDATE prefs SET type = {type}, value = {value} WHERE key = '{key}'");
+        object? row = Save.Scalar($"SELECT value FROM prefs WHERE key = '{key}'");
 
         using (var store = new SqlitePreferences(DbPath, storeLog))
         using (var game = new GameFixture(store))
@@ -68,29 +68,7 @@ public sealed class BadSavedValueTests : IDisposable
             Assert.True(lines.Count == 1, string.Join("\n", lines));
             Assert.Contains(report, lines[0], StringComparison.Ordinal);
         }
-        Assert.Equal(row, Scalar($"SELECT value FROM prefs WHERE key = '{key}'"));
+        Assert.Equal(row, Save.Scalar($"SELECT value FROM prefs WHERE key = '{key}'"));
     }
 
-    private SqliteConnection Raw()
-    {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
-        c.Open();
-        return c;
-    }
-
-    private void Sql(string sql)
-    {
-        using var c = Raw();
-        using var command = c.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private object? Scalar(string sql)
-    {
-        using var c = Raw();
-        using var command = c.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
 }

@@ -11,33 +11,11 @@ public sealed class SqliteRowRecoveryTests : IDisposable
     private readonly MemoryLog log = new();
 
     private string DbPath => folder.File(SqlitePreferences.FileName);
+    private SqliteFile Save => new(DbPath);
 
     public void Dispose() => folder.Dispose();
 
     private SqlitePreferences Open() => new(DbPath, log);
-
-    private SqliteConnection Raw()
-    {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
-        c.Open();
-        return c;
-    }
-
-    private void Sql(string sql)
-    {
-        using var c = Raw();
-        using var command = c.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private object? Scalar(string sql)
-    {
-        using var c = Raw();
-        using var command = c.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
 
     private void SeedGoodRows()
     {
@@ -60,8 +38,8 @@ public sealed class SqliteRowRecoveryTests : IDisposable
     public void A_row_that_cannot_be_read_costs_its_key_alone_is_reported_once_and_kept(string badRow, string key, string reason)
     {
         SeedGoodRows();
-        Sql(badRow);
-        object? stored = Scalar($"SELECT value FROM prefs WHERE key = '{key}'");
+        Save.Sql(badRow);
+        object? stored = Save.Scalar($"SELECT value FROM prefs WHERE key = '{key}'");
 
         using (var store = Open())
         {
@@ -78,8 +56,8 @@ public sealed class SqliteRowRecoveryTests : IDisposable
             Assert.Equal(key, Assert.Single(store.UnreadableRows).Key);
         }
         // Not overwritten by reading, and copied aside.
-        Assert.Equal(stored, Scalar($"SELECT value FROM prefs WHERE key = '{key}'"));
-        Assert.Equal(1L, Scalar($"SELECT COUNT(*) FROM prefs_unreadable WHERE key = '{key}'"));
+        Assert.Equal(stored, Save.Scalar($"SELECT value FROM prefs WHERE key = '{key}'"));
+        Assert.Equal(1L, Save.Scalar($"SELECT COUNT(*) FROM prefs_unreadable WHERE key = '{key}'"));
         Assert.Empty(Directory.GetFiles(folder.Path, "*damaged*"));
     }
 
@@ -87,7 +65,7 @@ public sealed class SqliteRowRecoveryTests : IDisposable
     public void The_game_writing_the_key_again_replaces_the_bad_row()
     {
         SeedGoodRows();
-        Sql("UPDATE prefs SET type = 'int', value = 'abc' WHERE key = 'Level'");
+        Save.Sql("UPDATE prefs SET type = 'int', value = 'abc' WHERE key = 'Level'");
         using (var store = Open()) store.SetInt("Level", 9);
 
         using var again = Open();
@@ -99,7 +77,7 @@ public sealed class SqliteRowRecoveryTests : IDisposable
     public void Many_bad_rows_are_reported_a_few_at_a_time_then_counted()
     {
         SeedGoodRows();
-        using (var c = Raw())
+        using (var c = Save.Open())
         {
             using var tx = c.BeginTransaction();
             using var command = c.CreateCommand();
@@ -144,15 +122,15 @@ public sealed class SqliteRowRecoveryTests : IDisposable
             store.SetString("Coin", "40");
             store.SetInt("TimesBuy1", 1);
             // Another reader (the file as a crash would leave it) sees none of the group yet.
-            Assert.Equal("100", Scalar("SELECT value FROM prefs WHERE key = 'Coin'"));
-            Assert.Equal(0L, Scalar("SELECT COUNT(*) FROM prefs WHERE key = 'TimesBuy1'"));
+            Assert.Equal("100", Save.Scalar("SELECT value FROM prefs WHERE key = 'Coin'"));
+            Assert.Equal(0L, Save.Scalar("SELECT COUNT(*) FROM prefs WHERE key = 'TimesBuy1'"));
             store.WriteAsOne(() => store.SetString("Price1", "184"));
-            Assert.Equal(0L, Scalar("SELECT COUNT(*) FROM prefs WHERE key = 'Price1'"));
+            Assert.Equal(0L, Save.Scalar("SELECT COUNT(*) FROM prefs WHERE key = 'Price1'"));
         });
 
-        Assert.Equal("40", Scalar("SELECT value FROM prefs WHERE key = 'Coin'"));
-        Assert.Equal(1L, Scalar("SELECT value FROM prefs WHERE key = 'TimesBuy1'"));
-        Assert.Equal("184", Scalar("SELECT value FROM prefs WHERE key = 'Price1'"));
+        Assert.Equal("40", Save.Scalar("SELECT value FROM prefs WHERE key = 'Coin'"));
+        Assert.Equal(1L, Save.Scalar("SELECT value FROM prefs WHERE key = 'TimesBuy1'"));
+        Assert.Equal("184", Save.Scalar("SELECT value FROM prefs WHERE key = 'Price1'"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using MergeArena.Engine.Core;
 using System.Numerics;
 using MergeArena.Engine.Presentation;
 using Raylib_cs;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace MergeArena.Desktop.Rendering;
+namespace MergeArena.Engine.Core;
 
 /// <summary>
 /// The game viewport inside the window: the largest 9:16 rectangle, centred, whole pixels.
