@@ -1,0 +1,7 @@
+namespace MergeArena.Balance;
+
+/// <summary>
+/// One persona's campaign: every fight, the stage it got stuck on (the attempt cap reached; null
+/// when it cleared the last stage), and the warnings and errors the game logged.
+/// </summary>
+public sealed record CampaignResult(string Persona, IReadOnlyList<AttemptRow> Rows, int? StuckStage, IReadOnlyList<string> Problems, double WallSeconds);
