@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Text.Json;
+using MergeArena.Balance.Personas;
+
+namespace MergeArena.Balance;
+
+/// <summary>Runs every persona's campaign in worker processes, over the machine's cores, and writes the report.</summary>
+public static class Coordinator
+{
+    public static int Run(LabOptions o)
+    {
+        var wall = Stopwatch.StartNew();
+        string runs = Path.Combine(o.OutDir, "runs");
+        Directory.CreateDirectory(runs);
+        var names = o.Personas.ToList();
+        if (o.Baseline && o.HasReplacements) names.AddRange(o.Personas.Select(p => p + Worker.PackagedSuffix));
+        var outcomes = new WorkerOutcome[names.Count];
+        using var gate = new SemaphoreSlim(o.Parallel);
+        var tasks = names.Select((name, i) => Task.Run(async () =>
+        {
+            await gate.WaitAsync();
+            try { outcomes[i] = await StartWorker(o, name, Path.Combine(runs, FileName(name) + ".csv")); }
+            finally { gate.Release(); }
+        })).ToArray();
+        Task.WaitAll(tasks);
+        double minutes = wall.Elapsed.TotalMinutes;
+
+        var rows = new List<AttemptRow>();
+        bool failed = false;
+        foreach (var outcome in outcomes)
+        {
+            if (outcome.ExitCode != 0)
+            {
+                failed = true;
+                Console.Error.WriteLine($"{outcome.Persona}: stopped (exit {outcome.ExitCode}): {outcome.Error.Trim()}");
+                continue;
+            }
+            rows.AddRange(AttemptRow.ReadCsv(outcome.Csv));
+            var status = outcome.Status!;
+            Console.WriteLine($"{status.Persona}: {(status.StuckStage is int s ? $"stuck on stage {s}" : "cleared the campaign")} in {status.WallSeconds:F1} s" +
+                (status.Problems.Length > 0 ? $", {status.Problems.Length} warnings (first: {status.Problems[0]})" : ""));
+        }
+        AttemptRow.WriteCsv(Path.Combine(o.OutDir, "attempts.csv"), rows);
+        var problems = TargetCurve.Check(rows);
+        var notes = names.Select(n => new PersonaNote(n, Describe(n))).ToList();
+        var files = Report.BalanceReport.Write(o.OutDir, rows, notes, problems);
+        int finished = outcomes.Count(x => x.ExitCode == 0);
+        Console.WriteLine($"{finished} campaign runs in {minutes * 60:F1} s on {Environment.ProcessorCount} cores: {finished / Math.Max(minutes, 1e-9):F0} runs a minute");
+        Console.WriteLine(problems.Count == 0 ? "target curve: met" : $"target curve: {problems.Count} misses, first: {problems[0]}");
+        Console.WriteLine($"report: {Path.GetFullPath(o.OutDir)} ({string.Join(", ", files.Select(Path.GetFileName))})");
+        return failed ? 1 : 0;
+    }
+
+    private static string Describe(string name)
+    {
+        bool packaged = name.EndsWith(Worker.PackagedSuffix, StringComparison.Ordinal);
+        var persona = Persona.Named(packaged ? name[..^Worker.PackagedSuffix.Length] : name);
+        return (persona?.Does ?? "") + (packaged ? " (packaged content)" : "");
+    }
+
+    private static string FileName(string persona) => persona.Replace('@', '-');
+
+    private sealed record WorkerOutcome(string Persona, int ExitCode, string Csv, WorkerStatus? Status, string Error);
+
+    private static async Task<WorkerOutcome> StartWorker(LabOptions o, string persona, string csv)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string self = Environment.ProcessPath!;
+        start.FileName = self;
+        // Under "dotnet run" or "dotnet X.dll" the process is the dotnet host; hand it the lab's assembly.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(Coordinator).Assembly.Location);
+        foreach (var a in new[] { "--worker", "--persona", persona, "--csv", csv, "--attempt-cap", o.AttemptCap.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        foreach (var a in ContentFiles.Arguments(o.Layout, o.Economy, o.Units)) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        string output = await stdout, error = await stderr;
+        WorkerStatus? status = null;
+        if (process.ExitCode == 0)
+        {
+            var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+            status = line == null ? null : JsonSerializer.Deserialize<WorkerStatus>(line);
+        }
+        return new WorkerOutcome(persona, status == null && process.ExitCode == 0 ? 1 : process.ExitCode, csv, status, error);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Text.Json;
+using MergeArena.Balance.Personas;
+
+namespace MergeArena.Balance;
+
+/// <summary>
+/// One persona's campaign in a process of its own (the game keeps its scenes in static fields):
+/// writes the rows to a CSV file and one JSON status line to standard output.
+/// </summary>
+public static class Worker
+{
+    public const string PackagedSuffix = "@packaged";
+    public const int BadContentExit = 2;
+
+    public static int Run(LabOptions o)
+    {
+        string name = o.Personas[0];
+        bool packaged = name.EndsWith(PackagedSuffix, StringComparison.Ordinal);
+        var persona = Persona.Named(packaged ? name[..^PackagedSuffix.Length] : name)
+            ?? throw new ArgumentException($"no persona is called '{name}'");
+        ContentFiles content;
+        try
+        {
+            content = packaged ? ContentFiles.Packaged : ContentFiles.Load(o.Layout, o.Economy, o.Units);
+        }
+        catch (ContentFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return BadContentExit;
+        }
+        var result = new CampaignRun(persona, content, o.AttemptCap).Play();
+        var rows = result.Rows.Select(r => r with { Persona = name }).ToList();
+        AttemptRow.WriteCsv(o.Csv!, rows);
+        Console.WriteLine(JsonSerializer.Serialize(new WorkerStatus(name, result.StuckStage is int s ? s + 1 : null, result.WallSeconds, result.Problems.ToArray())));
+        return 0;
+    }
+}
+
+/// <summary>What a worker reports besides its rows; the stuck stage is counted from 1.</summary>
+public sealed record WorkerStatus(string Persona, int? StuckStage, double WallSeconds, string[] Problems);
