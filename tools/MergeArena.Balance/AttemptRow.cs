@@ -53,7 +53,7 @@ public sealed record AttemptRow
         b.Append(Persona).Append(',').Append(Stage.ToString(c)).Append(',').Append(Attempt.ToString(c)).Append(',')
          .Append(Won ? "1" : "0").Append(',');
         foreach (double v in new[] { FightSeconds, PlaySeconds, CoinsBefore, CoinsAfter, PriceRanged, PriceMelee, OwnHp, OwnDps, EnemyHp, EnemyDps, StrengthRatio })
-            b.Append(v.ToString("G6", c)).Append(',');
+            b.Append(v.ToString("R", c)).Append(',');
         b.Append(Boss ? "1" : "0").Append(',').Append(Claimed.ToString(c));
         foreach (int n in Units) b.Append(',').Append(n.ToString(c));
         return b.ToString();

@@ -1,3 +1,4 @@
+using MergeArena.Balance.Report;
 using System.Diagnostics;
 using System.Text.Json;
 using MergeArena.Balance.Personas;
@@ -43,7 +44,7 @@ public static class Coordinator
         AttemptRow.WriteCsv(Path.Combine(o.OutDir, "attempts.csv"), rows);
         var problems = TargetCurve.Check(rows);
         var notes = names.Select(n => new PersonaNote(n, Describe(n))).ToList();
-        var files = Report.BalanceReport.Write(o.OutDir, rows, notes, problems);
+        var files = BalanceReport.Write(o.OutDir, rows, notes, problems);
         int finished = outcomes.Count(x => x.ExitCode == 0);
         Console.WriteLine($"{finished} campaign runs in {minutes * 60:F1} s on {Environment.ProcessorCount} cores: {finished / Math.Max(minutes, 1e-9):F0} runs a minute");
         Console.WriteLine(problems.Count == 0 ? "target curve: met" : $"target curve: {problems.Count} misses, first: {problems[0]}");
@@ -71,6 +72,8 @@ public static class Coordinator
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(Coordinator).Assembly.Location);
         foreach (var a in new[] { "--worker", "--persona", persona, "--csv", csv, "--attempt-cap", o.AttemptCap.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
+        if (o.Dial != null) { start.ArgumentList.Add("--dial"); start.ArgumentList.Add(string.Join(",", o.Dial)); }
+        if (o.LastStage is int last) { start.ArgumentList.Add("--last-stage"); start.ArgumentList.Add(last.ToString(System.Globalization.CultureInfo.InvariantCulture)); }
         foreach (var a in ContentFiles.Arguments(o.Layout, o.Economy, o.Units)) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

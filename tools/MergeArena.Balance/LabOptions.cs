@@ -19,6 +19,10 @@ public sealed record LabOptions
     public bool Worker { get; init; }
     public string? Csv { get; init; }
     public bool Help { get; init; }
+    /// <summary>Stop each campaign after winning this stage (counted from 1); null: the last stage.</summary>
+    public int? LastStage { get; init; }
+    /// <summary>The result popup's dial, left to right, instead of the scene's (same number of segments).</summary>
+    public IReadOnlyList<int>? Dial { get; init; }
 
     public const string Usage = """
         Plays the campaign headless for each persona and writes a report folder.
@@ -33,6 +37,8 @@ public sealed record LabOptions
           --baseline           also play the packaged content (personas named NAME@packaged)
           --attempt-cap N      fights a stage may take before the run counts as stuck (default 12)
           --parallel N         runs at once (default: the machine's cores)
+          --last-stage N       stop each campaign after winning stage N
+          --dial 2,2,3,2,2     try other multipliers on the result popup's dial (as many segments)
         """;
 
     /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>
@@ -70,6 +76,14 @@ public sealed record LabOptions
                 case "--baseline": o = o with { Baseline = true }; break;
                 case "--attempt-cap": o = o with { AttemptCap = Count("--attempt-cap") }; break;
                 case "--parallel": o = o with { Parallel = Count("--parallel") }; break;
+                case "--last-stage": o = o with { LastStage = Count("--last-stage") }; break;
+                case "--dial":
+                    var dial = Value().Split(',').Select(v => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+                        ? n : throw new ArgumentException($"--dial: '{v}' is not a multiplier")).ToList();
+                    if (dial.Count != MergeArena.Game.Scenes.ResultScreenBuilder.DialMultipliers.Length)
+                        throw new ArgumentException($"--dial needs {MergeArena.Game.Scenes.ResultScreenBuilder.DialMultipliers.Length} segments");
+                    o = o with { Dial = dial };
+                    break;
                 case "--worker": o = o with { Worker = true }; break;
                 case "--persona": o = o with { Personas = new[] { Value() } }; personasGiven = true; break;
                 case "--csv": o = o with { Csv = Value() }; break;

@@ -25,6 +25,8 @@ public sealed class LabSession : IDisposable
     {
         dataFolder = Path.Combine(Path.GetTempPath(), "mergearena-balance-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(dataFolder);
+        // The local video network needs no key; one is set so it does not warn in every run.
+        File.WriteAllText(Path.Combine(dataFolder, MergeArena.Game.Services.AdSettings.FileName), "{\"sdkKey\": \"" + new string('b', 86) + "\"}");
         Store = new MemoryPreferences();
         Services.Preferences = Store;
         Services.Log = Log;

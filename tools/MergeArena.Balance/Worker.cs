@@ -28,7 +28,9 @@ public static class Worker
             Console.Error.WriteLine(e.Message);
             return BadContentExit;
         }
-        var result = new CampaignRun(persona, content, o.AttemptCap).Play();
+        if (o.Dial != null && !packaged)
+            for (int i = 0; i < o.Dial.Count; i++) MergeArena.Game.Scenes.ResultScreenBuilder.DialMultipliers[i] = o.Dial[i];
+        var result = new CampaignRun(persona, content, o.AttemptCap, o.LastStage - 1).Play();
         var rows = result.Rows.Select(r => r with { Persona = name }).ToList();
         AttemptRow.WriteCsv(o.Csv!, rows);
         Console.WriteLine(JsonSerializer.Serialize(new WorkerStatus(name, result.StuckStage is int s ? s + 1 : null, result.WallSeconds, result.Problems.ToArray())));
