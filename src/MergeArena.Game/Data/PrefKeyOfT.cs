@@ -18,7 +18,11 @@ public abstract class PrefKey<T> : PrefKey where T : notnull
 
     public override object CurrentValue => Get();
 
-    public T Get() => Get(Default);
+    /// <summary>Reads with the fallback the table gives this key (for most keys, <see cref="Default"/>).</summary>
+    public T Get() => Get(Fallback);
+
+    /// <summary>What a plain read falls back to while the key is absent; a key may lean on another key here.</summary>
+    private protected virtual T Fallback => Default;
 
     public abstract T Get(T fallback);
 

@@ -10,7 +10,7 @@ using MergeArena.Engine.Platform;
 /// its use. Keys named "literal + number" are methods taking the number: <c>Price(1)</c> is "Price1",
 /// <c>START_LEVEL(4)</c> is "START_LEVEL4".
 ///
-/// Use: <c>PrefKeys.Coin.Get()</c> reads with the default below, <c>PrefKeys.Level.Set(3)</c>
+/// Use: <c>PrefKeys.Coin.Get()</c> reads with the default below, <c>PrefKeys.MapUnlock.Set(3)</c>
 /// writes at once, <c>PrefKeys.Price(0).Get("200")</c> reads with another fallback. Everything
 /// goes through <see cref="Services.Preferences"/>. Coins and prices are doubles kept as text
 /// (see <see cref="NumberText"/>).
@@ -27,7 +27,13 @@ public static class PrefKeys
     public static readonly PrefKey<int> CreateFull = Int("CreateFull", -1);
 
     // Stage progress and unlocks
+    /// <summary>Stage index to start from; written through <see cref="StageProgress.Store"/>, which keeps <see cref="LevelReached"/> with it.</summary>
     public static readonly PrefKey<int> Level = Int("Level", 0);
+    /// <summary>
+    /// Highest stage index reached; the stage arrows move only up to it. Never lowered. While absent
+    /// (a save from before the mark was kept) it reads as the stored <see cref="Level"/>.
+    /// </summary>
+    public static readonly PrefKey<int> LevelReached = new IntKeyBackedBy("LevelReached", Level);
     public static readonly PrefKey<int> Start = Int("Start", 0);
     private static readonly PrefKeyFamily<int> StartLevelKeys = IntFamily("START_LEVEL", 0);
     public static readonly PrefKey<int> DoneLevel1 = Int("DoneLevel1", 0);
@@ -93,7 +99,7 @@ public static class PrefKeys
     public static IReadOnlyList<PrefKey> Fixed { get; } = new PrefKey[]
     {
         Coin, MulCoin, Pricex, CreateFull,
-        Level, Start, DoneLevel1, DoneLevel2, DoneTutLv1, DoneTutLv2, MapUnlock, CharUnlock, RateGame,
+        Level, LevelReached, Start, DoneLevel1, DoneLevel2, DoneTutLv1, DoneTutLv2, MapUnlock, CharUnlock, RateGame,
         DataYourChar, Data_Level,
         BossHP, BossDame, Stage1, Stage6win, Stage6normal, Stage1l, Stage11l, Stage21l, Stage31l, Logic, Monster,
         Sound, Vibration, BattleSpeed, CountDaily, SaveDayDaily, OfflineTime, Watch,
@@ -115,6 +121,14 @@ public static class PrefKeys
 
     private sealed class IntKey(string name, int fallback) : PrefKey<int>(name, PrefKeyType.Int, fallback)
     {
+        public override int Get(int fallback) => Services.Preferences.GetInt(Name, fallback);
+        public override void Set(int value) => Services.Preferences.SetInt(Name, value);
+    }
+
+    /// <summary>An int key that, while absent, reads as another int key's current value.</summary>
+    private sealed class IntKeyBackedBy(string name, PrefKey<int> backing) : PrefKey<int>(name, PrefKeyType.Int, backing.Default)
+    {
+        private protected override int Fallback => backing.Get();
         public override int Get(int fallback) => Services.Preferences.GetInt(Name, fallback);
         public override void Set(int value) => Services.Preferences.SetInt(Name, value);
     }

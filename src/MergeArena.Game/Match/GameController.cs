@@ -123,10 +123,10 @@ public partial class GameController : Component
 
         if (tutorialControl != null)
         {
-            bool lesson = (level == 0 && PrefKeys.DoneLevel1.Get() == 0) || (level == 1 && PrefKeys.DoneLevel2.Get() == 0);
-            if (lesson) tutorialControl.TutorialLevel();
+            if (StageProgress.IsLessonStage(level)) tutorialControl.TutorialLevel();
             else tutorialControl.ShowNormal();
         }
+        uiController.RefreshStageArrows();
         uiController.CheckShowNewMap();
 
         // On the last stage the background is left as it is.

@@ -72,7 +72,7 @@ public static class StageResult
         Services.Preferences.WriteAsOne(() =>
         {
             PrefKeys.Coin.Set(NumberText.FormatDouble(owned + coins));
-            if (level >= 0) PrefKeys.Level.Set(level);
+            if (level >= 0) StageProgress.Store(level);
             if (lesson == 1) PrefKeys.DoneLevel1.Set(1);
             if (lesson == 2) PrefKeys.DoneLevel2.Set(1);
             Clear();

@@ -81,8 +81,8 @@ public static class HudBuilder
 
         HudKit.IconButton(home, "ButtonSetting", TopRight, SettingsPlace, RoundButtonSize, Sprites.ButtonRound, Sprites.Gear, ui.OnClickSetting, pivot: new Vector2(1, 1));
 
-        HudKit.IconButton(home, "ButtonBack", Top, StageLabelPlace + new Vector2(-StageArrowOffset, 0), StageArrowSize, Sprites.ButtonRound, Sprites.Arrow, ui.OnClickBack, iconTurn: 180f);
-        HudKit.IconButton(home, "ButtonNext", Top, StageLabelPlace + new Vector2(StageArrowOffset, 0), StageArrowSize, Sprites.ButtonRound, Sprites.Arrow, ui.OnClickNext);
+        ui.ButtonBack = HudKit.IconButton(home, "ButtonBack", Top, StageLabelPlace + new Vector2(-StageArrowOffset, 0), StageArrowSize, Sprites.ButtonRound, Sprites.Arrow, ui.OnClickBack, iconTurn: 180f).Object;
+        ui.ButtonNext = HudKit.IconButton(home, "ButtonNext", Top, StageLabelPlace + new Vector2(StageArrowOffset, 0), StageArrowSize, Sprites.ButtonRound, Sprites.Arrow, ui.OnClickNext).Object;
 
         ui.StageBar = BuildStageBar(home);
         return fight;

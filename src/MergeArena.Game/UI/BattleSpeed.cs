@@ -35,11 +35,7 @@ public sealed class BattleSpeed : Component
         && uiController.Lose is not { ActiveSelf: true };
 
     /// <summary>Stage 1 or 2 while its lesson is on.</summary>
-    public static bool GuidedStage()
-    {
-        int level = StaticData.level;
-        return (level == 0 && PrefKeys.DoneLevel1.Get() == 0) || (level == 1 && PrefKeys.DoneLevel2.Get() == 0);
-    }
+    public static bool GuidedStage() => StageProgress.IsLessonStage(StaticData.level);
 
     protected override void OnStarted() => ShowLabel();
 

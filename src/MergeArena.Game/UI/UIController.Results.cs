@@ -10,7 +10,7 @@ namespace MergeArena.Game.UI;
 
 using MergeArena.Engine.Platform;
 
-/// <summary>The victory and defeat screens, and the ways out of them to the next, previous or same stage.</summary>
+/// <summary>The victory and defeat screens, and the ways out of them to the next or the same stage.</summary>
 public partial class UIController
 {
     public void GameWinEvent(double coinLevel, bool xCoin)
@@ -38,7 +38,7 @@ public partial class UIController
         DelayFunc(() => Services.Preferences.WriteAsOne(() =>
         {
             HideResults();
-            PrefKeys.Level.Set(StaticData.level);
+            StageProgress.Store(StaticData.level);
             GameController.Intance.ResetLevel();
         }), ResultCloseDelay);
     }
@@ -69,26 +69,6 @@ public partial class UIController
         }, ResultCloseDelay);
     }
 
-    /// <summary>Straight to the next stage.</summary>
-    public void OnClickNext()
-    {
-        AudioController.Play(AudioType.Click, 0.3f);
-        AdvanceStage();
-        HideResults();
-        PrefKeys.Level.Set(StaticData.level);
-        GameController.Intance.ResetLevel();
-    }
-
-    /// <summary>Straight to the previous stage (never below the first).</summary>
-    public void OnClickBack()
-    {
-        AudioController.Play(AudioType.Click, 0.3f);
-        if (StaticData.level > 0) StaticData.level--;
-        HideResults();
-        PrefKeys.Level.Set(StaticData.level);
-        GameController.Intance.ResetLevel();
-    }
-
     /// <summary>The same stage again, at once.</summary>
     public void OnClickReplay()
     {
@@ -114,6 +94,7 @@ public partial class UIController
         EffectCoin.GetComponent<EffectCoin>()?.Reset();
     }
 
+    /// <summary>One stage on, round to the first after the last.</summary>
     private static void AdvanceStage()
     {
         StaticData.level++;

@@ -34,6 +34,7 @@ public sealed class PrefKeyTests : IDisposable
     [InlineData("pricex", PrefKeyType.Float, 1.75f)]
     [InlineData("CreateFull", PrefKeyType.Int, -1)]
     [InlineData("Level", PrefKeyType.Int, 0)]
+    [InlineData("LevelReached", PrefKeyType.Int, 0)]
     [InlineData("Start", PrefKeyType.Int, 0)]
     [InlineData("START_LEVEL0", PrefKeyType.Int, 0)]
     [InlineData("START_LEVEL1", PrefKeyType.Int, 0)]
@@ -120,6 +121,19 @@ public sealed class PrefKeyTests : IDisposable
         PrefKeys.BossHP.Set(150);
         Assert.Equal(150, PrefKeys.BossHP.Get(7));
         Assert.Equal(150, PrefKeys.BossHP.Get());
+    }
+
+    [Fact]
+    public void TheReachedMarkReadsTheStoredLevelUntilItIsStoredItself()
+    {
+        PrefKeys.Level.Set(12);
+        Assert.Equal(12, PrefKeys.LevelReached.Get());
+        Assert.Equal(12, PrefKeys.LevelReached.CurrentValue);
+        Assert.False(PrefKeys.LevelReached.IsStored);
+
+        PrefKeys.LevelReached.Set(20);
+        PrefKeys.Level.Set(3);
+        Assert.Equal(20, PrefKeys.LevelReached.Get());
     }
 
     public static TheoryData<string> Stores => new() { "memory", "sqlite" };

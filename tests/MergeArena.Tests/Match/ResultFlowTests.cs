@@ -82,16 +82,16 @@ public class ResultFlowTests
         Assert.Single(game.Enemies);
     }
 
+    // Every stage of the layout reached.
     [Theory]
     [InlineData(2, "next", 3)]
-    [InlineData(4, "next", 0)]
     [InlineData(2, "back", 1)]
     [InlineData(0, "back", 0)]
     [InlineData(3, "replay", 3)]
     public void Next_back_and_replay_reset_at_once(int stage, string button, int expected)
     {
         using var game = new GameFixture();
-        game.Play(stage: stage, layout: FiveStages);
+        game.Play(stage: stage, layout: FiveStages, reached: 4);
         PrefKeys.DoneLevel1.Set(0);
         switch (button)
         {

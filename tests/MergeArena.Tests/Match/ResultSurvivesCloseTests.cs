@@ -53,6 +53,8 @@ public class ResultSurvivesCloseTests
         using var again = Relaunch(store);
         Assert.Equal(Stage + 1, PrefKeys.Level.Get());
         Assert.Equal(Stage + 1, StaticData.level);
+        // The mark stood on the stage played; the win paid at launch (or by the game) raises it.
+        Assert.Equal(Stage + 1, PrefKeys.LevelReached.Get());
         again.AssertCoins(StartCoins + paid);
         Assert.False(StageResult.IsPending);
 
@@ -76,6 +78,7 @@ public class ResultSurvivesCloseTests
 
         using var again = Relaunch(store);
         Assert.Equal(Stage, PrefKeys.Level.Get());
+        Assert.Equal(Stage, PrefKeys.LevelReached.Get());
         again.AssertCoins(StartCoins + paid);
         Assert.False(StageResult.IsPending);
     }
@@ -107,7 +110,7 @@ public class ResultSurvivesCloseTests
         using var game = new GameFixture(store);
         ScreenSteps.GiftTakenToday(game);
         game.NoPopupsOverTheBoard();
-        game.Play(stage: Stage, board: won ? "m3@2" : "m3@2 s3@12", layout: won ? Weak : Strong, coins: StartCoins);
+        game.Play(stage: Stage, board: won ? "m3@2" : "m3@2 s3@12", layout: won ? Weak : Strong, coins: StartCoins, reached: Stage);
         using var ads = new Adverts();
         game.Fight();
         Assert.True(game.FightToDecision());

@@ -78,7 +78,7 @@ public class StageResetTests
     public void On_the_last_stage_the_background_is_left_as_it_was()
     {
         using var game = new GameFixture();
-        game.Play(stage: 10, layout: TwelveStages);
+        game.Play(stage: 10, layout: TwelveStages, reached: 11);
         game.Hud.OnClickNext();
         Assert.Equal(11, StaticData.level);
         Assert.True(game.Controller.listMap[1].ActiveSelf);

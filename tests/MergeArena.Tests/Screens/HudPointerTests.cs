@@ -11,7 +11,7 @@ public class HudPointerTests
         var game = new GameFixture();
         ScreenSteps.GiftTakenToday(game);
         ScreenSteps.AlreadyOwned(board);
-        game.Play(stage: 3, board: board, layout: ScreenSteps.FiveStages, coins: 5000);
+        game.Play(stage: 3, board: board, layout: ScreenSteps.FiveStages, coins: 5000, reached: 4);
         return game;
     }
 

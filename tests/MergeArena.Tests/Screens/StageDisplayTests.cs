@@ -46,7 +46,7 @@ public class StageDisplayTests
     public void The_bar_follows_the_stage_at_each_reset()
     {
         using var game = new GameFixture();
-        game.Play(stage: 3, layout: ScreenSteps.Stages(30));
+        game.Play(stage: 3, layout: ScreenSteps.Stages(30), reached: 4);
         game.Hud.OnClickNext();
 
         var current = game.Hud.StageBar!.Base!.GetChild(4).Object.GetComponent<Image>()!.Sprite;

@@ -31,7 +31,7 @@ public sealed class ResetProgressTests : IDisposable
     [Fact]
     public void Delete_clears_the_progress_and_starts_over_from_the_loading_scene()
     {
-        game.Play(stage: 5, coins: 900);
+        game.Play(stage: 5, coins: 900, reached: 8);
         game.Hud.OnClickSetting();
         Press("ButtonResetProgress");
         Press("ButtonDelete");
@@ -39,6 +39,8 @@ public sealed class ResetProgressTests : IDisposable
 
         Assert.Contains(GameSetup.LoadSceneName, game.ScenesLoaded.Skip(1));
         Assert.Equal(0, PrefKeys.Level.Get());
+        Assert.Equal(0, PrefKeys.LevelReached.Get());
+        Assert.False(PrefKeys.LevelReached.IsStored);
         Assert.Equal("", PrefKeys.CharUnlock.Get());
     }
 }

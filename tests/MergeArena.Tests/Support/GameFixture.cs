@@ -86,12 +86,14 @@ public sealed class GameFixture : IDisposable
     /// <summary>
     /// Opens the game scene at stage index <paramref name="stage"/> with a saved board written as
     /// "id@box" pairs ("m2@12 s1@2"), past the two lessons, and runs its first frame (the stage reset).
-    /// A <paramref name="layout"/> text replaces the packaged level layout.
+    /// A <paramref name="layout"/> text replaces the packaged level layout. Without <paramref name="reached"/>
+    /// no reached mark is stored, so the stage arrows go no further than <paramref name="stage"/>.
     /// </summary>
-    public GameFixture Play(int stage, string board = "", string? layout = null, double coins = 0)
+    public GameFixture Play(int stage, string board = "", string? layout = null, double coins = 0, int? reached = null)
     {
         StaticData.level = stage;
         PrefKeys.Level.Set(stage);
+        if (reached is int mark) PrefKeys.LevelReached.Set(mark);
         PrefKeys.DoneTutLv1.Set(1);
         PrefKeys.DoneTutLv2.Set(1);
         PrefKeys.DoneLevel1.Set(1);

@@ -1,0 +1,40 @@
+namespace MergeArena.Game.Data;
+
+using MergeArena.Engine.Platform;
+
+/// <summary>
+/// Where the player stands among the stages: the stage the next launch starts from ("Level") and
+/// the highest stage reached ("LevelReached"). Every write of "Level" goes through <see cref="Store"/>,
+/// which raises the reached mark in the same save, so the two never disagree after a crash. The
+/// stage arrows of the home view move between 0 and the reached mark only.
+/// </summary>
+public static class StageProgress
+{
+    /// <summary>Highest stage index reached; a save from before the mark was kept reads its "Level".</summary>
+    public static int Reached => PrefKeys.LevelReached.Get();
+
+    /// <summary>
+    /// Stores <paramref name="level"/> as the stage to start from and raises the reached mark to it
+    /// when it is higher. Wrapping round to the first stage keeps the mark where it was.
+    /// </summary>
+    public static void Store(int level)
+    {
+        Services.Preferences.WriteAsOne(() =>
+        {
+            // Read before "Level" changes: a mark not stored yet stands on the old "Level".
+            int reached = Math.Max(Reached, level);
+            PrefKeys.Level.Set(level);
+            PrefKeys.LevelReached.Set(reached);
+        });
+    }
+
+    /// <summary>Stage index 0 or 1 while its lesson runs: not yet won and left through the victory screen.</summary>
+    public static bool IsLessonStage(int level) =>
+        (level == 0 && PrefKeys.DoneLevel1.Get() == 0) || (level == 1 && PrefKeys.DoneLevel2.Get() == 0);
+
+    /// <summary>The next arrow leads one stage on from <paramref name="level"/>: below the mark and not the last stage.</summary>
+    public static bool CanGoNext(int level) => level < Math.Min(Reached, StaticData.maxLevel - 1);
+
+    /// <summary>The back arrow leads one stage back from <paramref name="level"/>: anywhere above the first.</summary>
+    public static bool CanGoBack(int level) => level > 0;
+}
