@@ -42,12 +42,15 @@ public static class Coordinator
                 (status.Problems.Length > 0 ? $", {status.Problems.Length} warnings (first: {status.Problems[0]})" : ""));
         }
         AttemptRow.WriteCsv(Path.Combine(o.OutDir, "attempts.csv"), rows);
-        var problems = TargetCurve.Check(rows);
+        var problems = outcomes.Where(x => x.ExitCode != 0)
+            .Select(x => $"{x.Persona}: the run stopped (exit {x.ExitCode}): {x.Error.Trim().Split('\n')[0]}")
+            .Concat(rows.Count == 0 ? new[] { "not checked: no run finished" } : TargetCurve.Check(rows))
+            .ToList();
         var notes = names.Select(n => new PersonaNote(n, Describe(n))).ToList();
         var files = BalanceReport.Write(o.OutDir, rows, notes, problems);
         int finished = outcomes.Count(x => x.ExitCode == 0);
         Console.WriteLine($"{finished} campaign runs in {minutes * 60:F1} s on {Environment.ProcessorCount} cores: {finished / Math.Max(minutes, 1e-9):F0} runs a minute");
-        Console.WriteLine(problems.Count == 0 ? "target curve: met" : $"target curve: {problems.Count} misses, first: {problems[0]}");
+        Console.WriteLine(problems.Count == 0 ? "target curve: met" : $"target curve: {problems.Count} lines, first: {problems[0]}");
         Console.WriteLine($"report: {Path.GetFullPath(o.OutDir)} ({string.Join(", ", files.Select(Path.GetFileName))})");
         return failed ? 1 : 0;
     }
@@ -61,15 +64,23 @@ public static class Coordinator
 
     private static string FileName(string persona) => persona.Replace('@', '-');
 
+    private static string DotnetHost()
+    {
+        string? self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        string? root = Environment.GetEnvironmentVariable("DOTNET_ROOT");
+        if (root != null && File.Exists(Path.Combine(root, "dotnet"))) return Path.Combine(root, "dotnet");
+        return "dotnet";
+    }
+
     private sealed record WorkerOutcome(string Persona, int ExitCode, string Csv, WorkerStatus? Status, string Error);
 
     private static async Task<WorkerOutcome> StartWorker(LabOptions o, string persona, string csv)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string self = Environment.ProcessPath!;
-        start.FileName = self;
-        // Under "dotnet run" or "dotnet X.dll" the process is the dotnet host; hand it the lab's assembly.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(Coordinator).Assembly.Location);
+        // The lab's own assembly through the dotnet host, whoever started the coordinator (the lab, a test).
+        start.FileName = DotnetHost();
+        start.ArgumentList.Add(typeof(Coordinator).Assembly.Location);
         foreach (var a in new[] { "--worker", "--persona", persona, "--csv", csv, "--attempt-cap", o.AttemptCap.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
         if (o.Dial != null) { start.ArgumentList.Add("--dial"); start.ArgumentList.Add(string.Join(",", o.Dial)); }
