@@ -11,8 +11,10 @@ public static class Coordinator
     public static int Run(LabOptions o)
     {
         var wall = Stopwatch.StartNew();
-        string runs = Path.Combine(o.OutDir, "runs");
+        // Each worker's rows wait in a folder of their own until they are gathered into attempts.csv.
+        string runs = Path.Combine(Path.GetTempPath(), "mergearena-balance-runs-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(runs);
+        Directory.CreateDirectory(o.OutDir);
         var names = o.Personas.ToList();
         if (o.Baseline && o.HasReplacements) names.AddRange(o.Personas.Select(p => p + Worker.PackagedSuffix));
         var outcomes = new WorkerOutcome[names.Count];
@@ -42,6 +44,7 @@ public static class Coordinator
                 (status.Problems.Length > 0 ? $", {status.Problems.Length} warnings (first: {status.Problems[0]})" : ""));
         }
         AttemptRow.WriteCsv(Path.Combine(o.OutDir, "attempts.csv"), rows);
+        try { Directory.Delete(runs, recursive: true); } catch (IOException) { }
         var problems = outcomes.Where(x => x.ExitCode != 0)
             .Select(x => $"{x.Persona}: the run stopped (exit {x.ExitCode}): {x.Error.Trim().Split('\n')[0]}")
             .Concat(rows.Count == 0 ? new[] { "not checked: no run finished" } : TargetCurve.Check(rows))

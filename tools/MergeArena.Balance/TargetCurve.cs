@@ -28,13 +28,20 @@ public static class TargetCurve
         foreach (var (name, own) in byPersona)
         {
             problems.AddRange(FirstStages(own));
-            problems.AddRange(FightLengths(own));
+            problems.AddRange(Summarised(FightLengths(own).ToList(), $"{name}: fights outside {ShortestFight}..{LongestFight} s"));
             if (name != Multiplier && name != Exploiter) problems.AddRange(AttemptCeiling(own, MaxAttemptsWithoutVideos));
         }
         if (byPersona.TryGetValue(CheaperFirst, out var cheaper)) problems.AddRange(CheaperFirstRules(cheaper));
         if (byPersona.TryGetValue(Multiplier, out var multiplier)) problems.AddRange(MultiplierRules(multiplier));
         if (byPersona.TryGetValue(Exploiter, out var exploiter) && multiplier != null) problems.AddRange(ExploiterRule(exploiter, multiplier));
         return problems;
+    }
+
+    /// <summary>Up to three lines as they are; more become one line with the count and the first three.</summary>
+    private static IEnumerable<string> Summarised(List<string> lines, string heading)
+    {
+        if (lines.Count <= 3) return lines;
+        return new[] { $"{heading}: {lines.Count}, for example " + string.Join("; ", lines.Take(3).Select(l => l[(l.IndexOf(": ", StringComparison.Ordinal) + 2)..])) };
     }
 
     /// <summary>The rules <c>dotnet test</c> holds the packaged content to: the cheaper-line-first persona's.</summary>
@@ -73,9 +80,10 @@ public static class TargetCurve
             var last = stages[^1];
             if (last.Stage % StagesPerMap == 0 && !last.Boss)
                 yield return $"{p}: stage {last.Stage}, the last of map {map.Key}, has no boss";
-            if (last.Stage % StagesPerMap == 0 && stages.Count > 1 && stages.Take(stages.Count - 1).Any(r => r.StrengthRatio < last.StrengthRatio))
+            var earlier = stages.Take(stages.Count - 1).Where(r => r.Stage > 2).ToList();
+            if (last.Stage % StagesPerMap == 0 && earlier.Any(r => r.StrengthRatio < last.StrengthRatio))
             {
-                var hardest = stages.Take(stages.Count - 1).MinBy(r => r.StrengthRatio)!;
+                var hardest = earlier.MinBy(r => r.StrengthRatio)!;
                 yield return $"{p}: map {map.Key}'s boss (strength ratio {Figure(last.StrengthRatio)}) is easier than stage {hardest.Stage} ({Figure(hardest.StrengthRatio)})";
             }
         }

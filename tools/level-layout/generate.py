@@ -25,6 +25,8 @@ CENTRE_OUT = [2, 1, 3, 0, 4]
 FRONT_ROWS = [2, 1, 0]   # melee: front row first (the enemy side is mirrored)
 BACK_ROWS = [0, 1, 2]    # ranged: back row first
 BOSS_BOX = 7
+# Fights are meant to last this long, in game seconds at x1.
+SHORTEST, LONGEST = 5, 15
 
 HAND_MADE = {
     # The lone starting melee unit loses to these (the first lesson follows); with the lesson's
@@ -40,8 +42,8 @@ OWN = {"a": 4.1, "b": 0.075, "c": -0.00045}
 
 # The ratio of own to enemy strength: at a map's first stage, and at its ninth (the boss follows).
 CURVE = {
-    "first_map": (2.2, 1.5),
-    "later_maps": (1.7, 1.25),
+    "first_map": (2.2, 1.55),
+    "later_maps": (1.75, 1.4),
     # Later maps start and end a little harder each.
     "per_map": 0.0,
 }
@@ -79,8 +81,9 @@ def strength(enemies, table):
     return hp * dps
 
 
-def compose(target, index, table):
-    """The enemies whose strength comes closest to target: a few units of a level that suits it."""
+def compose(target, index, table, penalty=0.004):
+    """The enemies whose strength comes closest to target: a few units of a level that suits it.
+    A larger penalty prefers fewer, stronger units (shorter fights)."""
     melee_share = 0.6 if index % 2 else 0.7
     best = None
     for count in range(2, 13):
@@ -97,9 +100,7 @@ def compose(target, index, table):
                     level = top - (1 if k >= n_ranged - (lower - round(lower * n_melee / count)) else 0)
                     ids.append("s%d" % max(1, level))
                 s = strength(ids, table)
-                err = abs(math.log(s / target))
-                # Prefer fewer, stronger units when two are as close.
-                score = err + 0.004 * count
+                score = abs(math.log(s / target)) + penalty * count
                 if best is None or score < best[0]:
                     best = (score, ids)
     return best[1]
@@ -132,6 +133,15 @@ def stage(index, table, previous):
     return place(ids)
 
 
+def write(out, layout):
+    """Writes entries of (identifier, box) pairs as the packaged layout text, one stage a line."""
+    levels = [{"stage": i + 1, "enemys": [{"pos": pos, "id": identifier} for identifier, pos in entry]} for i, entry in enumerate(layout)]
+    with open(out, "w", encoding="utf-8", newline="\n") as f:
+        f.write('{\n  "level": [\n')
+        f.write(",\n".join("    " + json.dumps(level, separators=(", ", ": ")) for level in levels))
+        f.write("\n  ]\n}\n")
+
+
 def main():
     parser = argparse.ArgumentParser()
     parser.add_argument("--out", default=os.path.join(ASSETS, "LevelLayout.json"))
@@ -151,10 +161,7 @@ def main():
         ids = [i for i, _ in enemies if i != "boss"]
         previous = strength(ids, table) if ids else previous
         levels.append({"stage": index + 1, "enemys": [{"pos": pos, "id": identifier} for identifier, pos in enemies]})
-    with open(args.out, "w", encoding="utf-8", newline="\n") as f:
-        f.write('{\n  "level": [\n')
-        f.write(",\n".join("    " + json.dumps(level, separators=(", ", ": ")) for level in levels))
-        f.write("\n  ]\n}\n")
+    write(args.out, [[(e["id"], e["pos"]) for e in level["enemys"]] for level in levels])
     print("wrote", os.path.normpath(args.out))
 
 

@@ -9,13 +9,17 @@ namespace MergeArena.Tests.Data;
 /// <summary>Checks the packaged level layout and the templates and pool records it relies on.</summary>
 public class LayoutLintTests
 {
-    private static readonly int[] UnitHp = LoadHp();
+    private static readonly MonsterRecord[] Units =
+        JsonRecords.FromJson<MonsterTable>(PackagedText.Read(PackagedText.DataMonster)).monster.Where(m => m.id != "boss").ToArray();
 
     private static ObjectList Packaged() => JsonRecords.FromJson<ObjectList>(PackagedText.Read(PackagedText.LevelLayout));
 
-    private static int[] LoadHp() =>
-        JsonRecords.FromJson<MonsterTable>(PackagedText.Read(PackagedText.DataMonster)).monster
-            .Where(m => m.id != "boss").Select(m => m.hp).ToArray();
+    /// <summary>An entry's hit points times its damage per second, from the packaged statistics.</summary>
+    private static double Strength(Level entry)
+    {
+        var units = entry.enemys.Select(e => Units[StaticData.IndexOf(e.id)]).ToArray();
+        return units.Sum(u => (double)u.hp) * units.Sum(u => u.dame * (double)u.fire_rate);
+    }
 
     [Fact]
     public void Every_entry_has_boxes_in_0_to_14_known_identifiers_and_bosses_only_where_allowed()
@@ -31,28 +35,24 @@ public class LayoutLintTests
     }
 
     [Fact]
-    public void Bosses_come_at_a_regular_interval_never_first_nor_twice_in_a_row()
+    public void Every_map_ends_with_its_boss_and_no_other_stage_has_one()
     {
         var levels = Packaged().level;
         var bosses = Enumerable.Range(0, levels.Length).Where(i => LayoutCheck.HasBoss(levels[i])).ToArray();
-        Assert.True(bosses.Length >= 10, $"{bosses.Length} boss stages");
-        var gaps = bosses.Zip(bosses.Skip(1), (a, b) => b - a).Distinct().ToArray();
-        Assert.True(gaps.Length == 1 && gaps[0] > 1, "boss stages at " + string.Join(", ", bosses));
-        Assert.NotEqual(0, bosses[0]);
+        var ends = Enumerable.Range(0, levels.Length / 10).Select(m => m * 10 + 9).ToArray();
+        Assert.Equal(ends, bosses);
     }
 
     [Fact]
-    public void Within_each_map_the_ordinary_stages_get_harder()
+    public void Within_each_map_the_ordinary_stages_get_stronger_toward_the_boss()
     {
         var levels = Packaged().level;
-        for (int map = 0; map * 10 < levels.Length; map++)
+        // The two lessons' entries are made by hand and stand outside the climb.
+        for (int i = 3; i < levels.Length; i++)
         {
-            var totals = Enumerable.Range(map * 10, Math.Min(10, levels.Length - map * 10))
-                .Where(i => !LayoutCheck.HasBoss(levels[i]))
-                .Select(i => (Entry: i, Hp: levels[i].enemys.Sum(e => UnitHp[StaticData.IndexOf(e.id)])))
-                .ToArray();
-            for (int k = 1; k < totals.Length; k++)
-                Assert.True(totals[k].Hp >= totals[k - 1].Hp, $"entry {totals[k].Entry}: {totals[k].Hp} hit points, less than entry {totals[k - 1].Entry}'s {totals[k - 1].Hp}");
+            if (i % 10 == 0 || LayoutCheck.HasBoss(levels[i]) || LayoutCheck.HasBoss(levels[i - 1])) continue;
+            double now = Strength(levels[i]), before = Strength(levels[i - 1]);
+            Assert.True(now > before, $"entry {i}: strength {now:G4}, not above entry {i - 1}'s {before:G4}");
         }
     }
 

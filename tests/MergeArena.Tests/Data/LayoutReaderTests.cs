@@ -29,7 +29,7 @@ public class LayoutReaderTests
         Assert.Equal(new[] { "s3", "m2" }, game.Enemies.Select(e => e.IdStr));
         Assert.Same(game.Board.listBoxEnmey[14], game.Enemies[0].BoxTarget);
         Assert.Equal(game.Board.listBoxEnmey[5].Transform.Position, game.Enemies[1].Transform.Position);
-        Assert.Equal(375 + 250, game.Controller.enemyHP);
+        Assert.Equal(450 + 250, game.Controller.enemyHP);
     }
 
     [Theory]
@@ -126,7 +126,8 @@ public class LayoutReaderTests
         game.Play(stage: 0, board: "m1@2", layout: text);
         Assert.Single(Warnings(game), w => w.Contains("Data_Level"));
         Assert.True(StaticData.maxLevel >= 60);
-        Assert.Equal(new[] { "m1" }, game.Enemies.Select(e => e.IdStr));
+        var packaged = MergeArena.Engine.Data.JsonRecords.FromJson<ObjectList>(PackagedText.Read(PackagedText.LevelLayout));
+        Assert.Equal(packaged.level[0].enemys.Select(e => e.id), game.Enemies.Select(e => e.IdStr));
     }
 
     [Fact]

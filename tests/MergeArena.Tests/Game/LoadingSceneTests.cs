@@ -112,7 +112,8 @@ public class LoadingSceneTests
         game.Step(3.2);
         Assert.Equal(GameSetup.GameSceneName, game.ActiveScene);
         Assert.Single(game.Log.Lines, l => l.Contains("\"Logic\""));
-        Assert.Equal(0.8f, PrefKeys.Stage6win.Get());
+        // The packaged economy numbers instead.
+        Assert.Equal(MergeArena.Engine.Data.JsonRecords.FromJson<LogicTable>(PackagedText.Read(PackagedText.Logic)).win.stage6win, PrefKeys.Stage6win.Get());
     }
 
     [Fact]

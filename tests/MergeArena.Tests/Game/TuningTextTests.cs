@@ -1,3 +1,4 @@
+using MergeArena.Engine.Data;
 using MergeArena.Game;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
@@ -28,7 +29,7 @@ public class TuningTextTests
 
         var line = Assert.Single(game.Log.Lines, l => l.Contains("\"Logic\"", StringComparison.Ordinal));
         Assert.Contains(field + ":", line, StringComparison.Ordinal);
-        var packaged = new LogicTable();
+        var packaged = JsonRecords.FromJson<LogicTable>(PackagedText.Read(PackagedText.Logic));
         var stored = new Dictionary<string, double>
         {
             ["price"] = PrefKeys.Pricex.Get(), ["win.stage6win"] = PrefKeys.Stage6win.Get(),

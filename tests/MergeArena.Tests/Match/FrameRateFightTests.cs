@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeArena.Engine.Core;
 using MergeArena.Game.Data;
 using MergeArena.Game.Rewards;
+using MergeArena.Tests.Screens;
 using MergeArena.Tests.Support;
 using MergeArena.Tests.Tutorial;
 
@@ -22,10 +23,11 @@ public class FrameRateFightTests
     // Fifteen units of middling levels against the fifteen of the packaged layout's stage index 56.
     private const string FullBoard = "m4@10 m4@11 m4@12 m4@13 m3@14 m3@5 m3@6 m3@7 m2@8 m2@9 s4@0 s4@1 s3@2 s3@3 s2@4";
 
-    public enum StageCase { FirstStageLoneFight, SecondStageLesson, LateFullBoard }
+    public enum StageCase { FirstStageLoneFight, FirstStageLessonArmy, SecondStageLesson, LateFullBoard }
 
     [Theory]
     [InlineData(StageCase.FirstStageLoneFight)]
+    [InlineData(StageCase.FirstStageLessonArmy)]
     [InlineData(StageCase.SecondStageLesson)]
     [InlineData(StageCase.LateFullBoard)]
     public void A_stage_ends_the_same_at_every_display_rate_and_battle_speed(StageCase stage)
@@ -59,11 +61,37 @@ public class FrameRateFightTests
         Assert.True(fast.ToggleSeen);
     }
 
-    [Fact]
-    public void The_first_stage_is_won_by_the_lone_melee_unit()
+    /// <summary>
+    /// The first stage teaches by a loss: the lone starting unit loses, and the army of the lesson
+    /// that follows (the ranged unit bought where the hand taps, the melee unit moved where it slides) wins.
+    /// </summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void On_the_first_stage_the_lone_unit_loses_and_the_lesson_army_wins(int fps)
     {
-        var run = Play(StageCase.FirstStageLoneFight, fps: 60, speed: 1);
-        Assert.StartsWith("won", run.Result, StringComparison.Ordinal);
+        var lone = Play(StageCase.FirstStageLoneFight, fps, speed: 1);
+        var lesson = Play(StageCase.FirstStageLessonArmy, fps, speed: 1);
+
+        Assert.StartsWith("lost", lone.Result, StringComparison.Ordinal);
+        Assert.StartsWith("won", lesson.Result, StringComparison.Ordinal);
+    }
+
+    /// <summary>A new install: the lone unit's fight lost, then the lesson done through the real pointer, as the hand shows it.</summary>
+    private static void PlayTheFirstLesson(GameFixture game)
+    {
+        Lesson.NewInstall(game);
+        game.Fight();
+        Assert.True(game.FightToDecision());
+        game.Step(ResultPopup.ContinueDelay + ResultPopup.ContinueGrowSeconds + 0.1);
+        game.Continue();
+        game.Step(2.5);
+        game.Tap(game.Find("ButtonBuyRange"));
+        game.Step(0.5);
+        game.Drag(game.UnitAt(MergeArena.Game.UI.TutorialControl.DragFromBox)!, game.BoxAt(MergeArena.Game.UI.TutorialControl.DragToBox));
+        Assert.Equal(1, PrefKeys.DoneTutLv1.Get());
+        Assert.Equal(2, game.Player.Count);
     }
 
     private sealed record Run(string Result, int FightFrames, bool ToggleSeen);
@@ -76,6 +104,9 @@ public class FrameRateFightTests
         {
             case StageCase.FirstStageLoneFight:
                 Lesson.NewInstall(game);
+                break;
+            case StageCase.FirstStageLessonArmy:
+                PlayTheFirstLesson(game);
                 break;
             case StageCase.SecondStageLesson:
                 // The lesson's merge is done; the stage is still the guided one until it is won.

@@ -11,8 +11,9 @@ public class WholeFightTests
     public void The_first_stage_is_won_by_one_striker_and_one_archer_and_its_hits_are_paid_at_the_next_reset()
     {
         using var game = new GameFixture();
-        game.Play(stage: 0, board: "m1@2 s1@12");
-        Assert.Equal(new[] { "m1" }, game.Enemies.Select(e => e.IdStr));
+        // The first lesson's army: the archer bought beside the striker's box, the striker moved to the front.
+        game.Play(stage: 0, board: "m1@12 s1@1");
+        Assert.Equal(new[] { "m1", "s1" }, game.Enemies.Select(e => e.IdStr));
 
         game.Fight();
         Assert.True(game.FightToDecision());

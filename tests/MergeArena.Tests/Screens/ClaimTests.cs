@@ -24,6 +24,9 @@ public class ClaimTests
         return game;
     }
 
+    /// <summary>The middle segment's multiplier, the largest.</summary>
+    private static readonly int Middle = ResultScreenBuilder.DialMultipliers[2];
+
     private static void Point(GameFixture game, ResultPopup popup, int segment)
     {
         ScreenSteps.PointNeedle(popup, ScreenSteps.SegmentAngle(segment));
@@ -39,14 +42,14 @@ public class ClaimTests
         double before = game.Coins, earned = game.StageCoins;
         Point(game, popup, 2);
         string claim = popup.TextCoinClaim.Value;
-        Assert.Equal(HelperFunc.ConvertCoin(Math.Truncate(earned) * 5), claim);
+        Assert.Equal(HelperFunc.ConvertCoin(Math.Truncate(earned) * Middle), claim);
         Analytics.Clear();
 
         popup.OnClickClaim();
         ads.Grant();
 
         Assert.Equal("+" + claim, popup.TextCoin.Value);
-        Assert.Equal(earned * 5, game.StageCoins, 6);
+        Assert.Equal(earned * Middle, game.StageCoins, 6);
         Assert.Equal(Vector3.Zero, popup.ButtonContinue.Transform.LocalScale);
         Assert.Equal(ResultPopup.ClaimedTint, popup.ButtonClaim!.GetComponent<Image>()!.Color);
         Assert.Equal(1, PrefKeys.MulCoin.Get());
@@ -58,7 +61,7 @@ public class ClaimTests
         Assert.Equal(4, StaticData.level);
         game.AssertCoins(before);
         game.Step(2.05);
-        game.AssertCoins(before + earned * 5);
+        game.AssertCoins(before + earned * Middle);
         Assert.False(game.Hud.Victory!.ActiveSelf);
     }
 
@@ -110,7 +113,7 @@ public class ClaimTests
         popup.OnClickClaim();
         ads.Grant();
 
-        Assert.Equal(200, game.StageCoins);
+        Assert.Equal(40 * Middle, game.StageCoins);
     }
 
     [Fact]
@@ -126,7 +129,7 @@ public class ClaimTests
         popup.OnClickClaim();
         var frozen = popup.Arrow.LocalRotation;
         int ratio = popup.ratio;
-        Assert.InRange(ratio, 2, 5);
+        Assert.InRange(ratio, ResultScreenBuilder.DialMultipliers.Min(), ResultScreenBuilder.DialMultipliers.Max());
         game.Step(1);
         Assert.Equal(frozen, popup.Arrow.LocalRotation);
         Assert.Equal(ratio, popup.ratio);
@@ -175,11 +178,11 @@ public class ClaimTests
         popup.OnClickClaim();
         ads.Grant();
 
-        Assert.Equal(150, game.StageCoins);
+        Assert.Equal(30 * Middle, game.StageCoins);
         Assert.Equal(0, PrefKeys.MulCoin.Get());
         game.Step(3.1);
         Assert.Equal(3, StaticData.level);
-        game.AssertCoins(150);
+        game.AssertCoins(30 * Middle);
         Assert.False(game.Hud.Lose.ActiveSelf);
     }
 

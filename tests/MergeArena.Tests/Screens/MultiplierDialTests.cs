@@ -92,15 +92,17 @@ public class MultiplierDialTests
         var popup = game.Hud.VictoryPopup!;
         ScreenSteps.PointNeedle(popup, ScreenSteps.SegmentAngle(1));
         game.Frames(1);
-        Assert.Equal(3, popup.ratio);
+        int left = ResultScreenBuilder.DialMultipliers[1], middle = ResultScreenBuilder.DialMultipliers[2];
+        Assert.NotEqual(left, middle);
+        Assert.Equal(left, popup.ratio);
         string claim = popup.TextCoinClaim.Value;
-        var middle = popup.Object.GetComponentsInChildren<BoxCollider2D>().First(c => c.Object.Name == "5");
-        middle.Object.Name = "x5";
+        var segment = popup.Object.GetComponentsInChildren<BoxCollider2D>().First(c => c.Object.Name == middle.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        segment.Object.Name = "x" + segment.Object.Name;
 
         ScreenSteps.PointNeedle(popup, ScreenSteps.SegmentAngle(2));
         game.Frames(1);
 
-        Assert.Equal(3, popup.ratio);
+        Assert.Equal(left, popup.ratio);
         Assert.Equal(claim, popup.TextCoinClaim.Value);
     }
 
