@@ -46,13 +46,7 @@ public sealed class Hand
         host.Frame();
     }
 
-    public static Vector2 Centre(SceneObject element)
-    {
-        var corners = element.GetComponent<UiRect>()!.WorldCorners();
-        var sum = Vector3.Zero;
-        foreach (var c in corners) sum += c;
-        return new Vector2(sum.X / 4, sum.Y / 4);
-    }
+    public static Vector2 Centre(SceneObject element) => element.GetComponent<UiRect>()!.Centre();
 
     private static Vector2 OnScreen(Vector3 world)
     {

@@ -52,8 +52,6 @@ public static class Popups
         return Answers.FirstOrDefault(a => s.Find(a.Popup)?.ActiveInHierarchy == true).Popup;
     }
 
-    public static bool AnyOpen(LabSession s) => Answers.Any(a => s.Find(a.Popup)?.ActiveInHierarchy == true);
-
     public static SceneObject? Descendant(SceneObject root, string name)
     {
         foreach (var child in root.Transform.Children)

@@ -104,13 +104,7 @@ internal sealed class ScreenPoints
     private static Vector2 Centre(GameRuntime runtime, string name) =>
         Centre(runtime.Find(name) ?? throw new InvalidOperationException("the game scene has no object named " + name));
 
-    private static Vector2 Centre(SceneObject element)
-    {
-        var corners = element.GetComponent<UiRect>()!.WorldCorners();
-        var sum = Vector3.Zero;
-        foreach (var c in corners) sum += c;
-        return new Vector2(sum.X / 4, sum.Y / 4);
-    }
+    private static Vector2 Centre(SceneObject element) => element.GetComponent<UiRect>()!.Centre();
 
     private static Vector2 OnScreen(Vector3 world)
     {

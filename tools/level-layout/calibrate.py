@@ -6,11 +6,12 @@ each stage, in order, it replays the campaign up to that stage in the balance la
 headless) and keeps:
 - on an ordinary stage, the strongest enemies (toward the curve's strength ratio, and stronger than
   the stage before) that the player still beats at the first try in a 5 to 15 s fight;
-- on the eighth stage of each map from the second on, the first stronger set he loses once and
-  beats by the third fight, where there is one;
+- from the second map on, on the sixth, eighth or ninth stage of a map (the first where one
+  works), the first stronger set he loses once and beats by the third fight;
 - on a boss stage (the last of each map), from the second map on, the weakest guards beside the
   boss with which he loses the first fight and wins by the third, every fight 5 to 15 s long (or,
-  where none does, the strongest he still beats so); on the first map, none. When even the bare
+  where none does, the strongest he still beats so); on the first map, the fewest guards he
+  beats at the first try in a fight of 5 to 15 s. When even the bare
   boss takes more than three fights, the stage before it is made easier and the boss tried again.
 Stages before the one being set never change, so each choice holds. It reads the packaged unit
 statistics and economy numbers and writes src/MergeArena.Game/Assets/LevelLayout.json (or --out).
@@ -85,9 +86,9 @@ def lose_once(layout, s, table, won):
     """From the won set upward, the first set the player loses at the first try and beats by the
     third, in fights of 5 to 15 s; None when the first set he loses takes longer."""
     base = gen.strength([i for i, _ in won], table)
-    for step in range(1, 10):
+    for step in range(1, 17):
         for penalty in (0.004, 0.03):
-            ids = gen.compose(base * 1.04 ** step, s, table, penalty)
+            ids = gen.compose(base * 1.06 ** step, s, table, penalty)
             if gen.strength(ids, table) <= base:
                 continue
             candidate = gen.place(ids)
@@ -127,7 +128,13 @@ def boss(layout, s, table):
         lost_first, won, fights = rows[0]["won"] == "0", rows[-1]["won"] == "1", len(rows)
         timely = all(gen.SHORTEST <= float(r["fight_seconds"]) <= gen.LONGEST for r in rows)
         if s < gen.PER_MAP:
-            return entry if won and not lost_first else [("boss", gen.BOSS_BOX)]
+            # The first map's boss is won at the first try, in a fight long enough to see.
+            if not won or lost_first:
+                break
+            best = entry
+            if timely:
+                return entry
+            continue
         if not guards and (not won or fights > 3):
             return None
         if won and fights <= 3 and timely:
@@ -149,6 +156,7 @@ def main():
     table = gen.units()
     layout = [gen.HAND_MADE[0], gen.HAND_MADE[1]]
     previous = None
+    map_lost = False
     for s in range(2, args.stages):
         if s % gen.PER_MAP == gen.PER_MAP - 1:
             entry = None
@@ -165,10 +173,14 @@ def main():
             previous = None
             continue
         entry = ordinary(layout, s, table, previous)
-        # From the second map on, the eighth stage is lost once when a set allows it, so every map
-        # has a loss even where no boss guards give one.
-        if s >= gen.PER_MAP and s % gen.PER_MAP == 7:
-            entry = lose_once(layout, s, table, entry) or entry
+        if s % gen.PER_MAP == 0:
+            map_lost = False
+        # From the second map on, the sixth, eighth or ninth stage is lost once where a set allows
+        # it, so every map has a loss even where no boss guards give one.
+        if s >= gen.PER_MAP and s % gen.PER_MAP in (5, 7, 8) and not map_lost:
+            lost = lose_once(layout, s, table, entry)
+            if lost:
+                entry, map_lost = lost, True
         layout.append(entry)
         previous = gen.strength([i for i, _ in entry], table)
     gen.write(args.out, [e for e in layout])

@@ -97,6 +97,14 @@ public sealed class UiRect : Component
         };
     }
 
+    /// <summary>The middle of the rectangle in world (screen pixel) space: where a tap on it lands.</summary>
+    public Vector2 Centre()
+    {
+        var sum = Vector3.Zero;
+        foreach (var c in WorldCorners()) sum += c;
+        return new Vector2(sum.X / 4, sum.Y / 4);
+    }
+
     /// <summary>True when the screen point lies inside the rectangle (rotation ignored).</summary>
     public bool Contains(Vector2 screenPoint)
     {

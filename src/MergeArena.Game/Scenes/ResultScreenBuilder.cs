@@ -19,7 +19,7 @@ namespace MergeArena.Game.Scenes;
 public static class ResultScreenBuilder
 {
     /// <summary>The dial's segments from left to right: their multipliers, the largest in the middle.</summary>
-    public static readonly int[] DialMultipliers = { 2, 3, 5, 3, 2 };
+    public static readonly int[] DialMultipliers = { 2, 2, 3, 2, 2 };
     /// <summary>Angle between neighbouring segments, degrees.</summary>
     public const float SegmentStep = 22f;
     /// <summary>The arrow's resting angle; it swings to -90 and back.</summary>

@@ -17,7 +17,7 @@ public sealed class BattleSpeedWindowTests(ITestOutputHelper output)
     private const int Height = 960;
     private const int Stage = 2;
     // Wins stage 3 of the packaged layout in about 19 s of game time.
-    private const string Board = "m2@2 s2@12";
+    private const string Board = "m3@2 s2@12";
 
     private static void Seed(string dataDir, int speed)
     {
@@ -27,7 +27,7 @@ public sealed class BattleSpeedWindowTests(ITestOutputHelper output)
         foreach (var key in new[] { PrefKeys.DoneLevel1, PrefKeys.DoneLevel2, PrefKeys.DoneTutLv1, PrefKeys.DoneTutLv2 }) store.SetInt(key.Name, 1);
         store.SetString(PrefKeys.SaveDayDaily.Name, DateTime.Now.ToString("yyyy:MM:dd", CultureInfo.InvariantCulture));
         store.SetString(PrefKeys.DataYourChar.Name, Support.GameFixture.SavedBoard(Board));
-        store.SetString(PrefKeys.CharUnlock.Name, "m1s1m2s2");
+        store.SetString(PrefKeys.CharUnlock.Name, "m1s1m2s2m3");
         store.SetInt(PrefKeys.BattleSpeed.Name, speed);
     }
 

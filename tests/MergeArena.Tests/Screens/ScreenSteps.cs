@@ -28,13 +28,7 @@ internal static class ScreenSteps
         MergeArena.Game.Data.PrefKeys.CharUnlock.Set("m1s1" + string.Concat(board.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(u => u.Split('@')[0])));
 
     /// <summary>Where a UI element's centre is on the screen.</summary>
-    public static Vector2 Centre(SceneObject element)
-    {
-        var corners = element.GetComponent<UiRect>()!.WorldCorners();
-        var sum = Vector3.Zero;
-        foreach (var c in corners) sum += c;
-        return new Vector2(sum.X / 4, sum.Y / 4);
-    }
+    public static Vector2 Centre(SceneObject element) => element.GetComponent<UiRect>()!.Centre();
 
     /// <summary>A tap on a UI element through the real pointer: down one frame, up the next.</summary>
     public static void Tap(this GameFixture game, SceneObject element)
