@@ -15,7 +15,7 @@ headless) and keeps:
   boss takes more than three fights, the stage before it is made easier and the boss tried again.
 Stages before the one being set never change, so each choice holds. It reads the packaged unit
 statistics and economy numbers and writes src/MergeArena.Game/Assets/LevelLayout.json (or --out).
-Build the lab first: dotnet build -c Release tools/MergeArena.Balance. About ten minutes.
+Build the lab first: dotnet build -c Release tools/MergeArena.Balance. About twenty minutes.
 """
 import argparse
 import csv

@@ -1,5 +1,7 @@
 #!/usr/bin/env python3
-"""Writes src/MergeArena.Game/Assets/LevelLayout.json: 60 stages over 6 maps of 10.
+"""Writes a first draft of the level layout (60 stages over 6 maps of 10) from a model of the player;
+calibrate.py, which plays each stage in the balance lab, makes the packaged layout, and shares the
+enemy composition and the curve below.
 
 The curve is set as a strength ratio: what a player who buys the cheaper unit and merges as he goes
 brings to a stage (his hit points times his damage per second, from the balance lab's runs, fitted
@@ -8,9 +10,8 @@ map's boss on its last stage (the game builds the boss from the stage before it)
 starts easier again: a sawtooth. The first two stages are the lessons', made by hand.
 
 Enemies are made from the packaged unit statistics: melee units fill the front rows from the middle
-out, ranged units the back row. Run it again after changing the statistics, the economy or the curve
-(python3 tools/level-layout/generate.py); the output is deterministic. --out FILE writes elsewhere
-(for a balance lab trial with --layout FILE).
+out, ranged units the back row. The output is deterministic:
+python3 tools/level-layout/generate.py --out FILE (then, for a trial, the lab's --layout FILE).
 """
 import argparse
 import json
@@ -38,7 +39,7 @@ HAND_MADE = {
 # The player the curve is set against: own strength (hit points x damage per second) at the first
 # try of each stage, fitted to the balance lab's cheaper-first runs as log10(strength) = A + B*s +
 # C*s^2 (s = stage index).
-OWN = {"a": 4.1, "b": 0.075, "c": -0.00045}
+OWN = {"a": 4.9066, "b": 0.09239, "c": -0.0007385}
 
 # The ratio of own to enemy strength: at a map's first stage, and at its ninth (the boss follows).
 CURVE = {
@@ -144,7 +145,7 @@ def write(out, layout):
 
 def main():
     parser = argparse.ArgumentParser()
-    parser.add_argument("--out", default=os.path.join(ASSETS, "LevelLayout.json"))
+    parser.add_argument("--out", required=True)
     parser.add_argument("--params", help="a JSON file with OWN and CURVE overrides (for trials)")
     args = parser.parse_args()
     if args.params:
