@@ -67,22 +67,13 @@ public static class Coordinator
 
     private static string FileName(string persona) => persona.Replace('@', '-');
 
-    private static string DotnetHost()
-    {
-        string? self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        string? root = Environment.GetEnvironmentVariable("DOTNET_ROOT");
-        if (root != null && File.Exists(Path.Combine(root, "dotnet"))) return Path.Combine(root, "dotnet");
-        return "dotnet";
-    }
-
     private sealed record WorkerOutcome(string Persona, int ExitCode, string Csv, WorkerStatus? Status, string Error);
 
     private static async Task<WorkerOutcome> StartWorker(LabOptions o, string persona, string csv)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // The lab's own assembly through the dotnet host, whoever started the coordinator (the lab, a test).
-        start.FileName = DotnetHost();
+        start.FileName = MergeArena.Engine.Platform.DotnetHost.Path;
         start.ArgumentList.Add(typeof(Coordinator).Assembly.Location);
         foreach (var a in new[] { "--worker", "--persona", persona, "--csv", csv, "--attempt-cap", o.AttemptCap.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);

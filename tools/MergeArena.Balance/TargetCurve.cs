@@ -27,6 +27,7 @@ public static class TargetCurve
         var byPersona = rows.Where(r => !r.Persona.Contains('@')).GroupBy(r => r.Persona).ToDictionary(g => g.Key, g => (IReadOnlyList<AttemptRow>)g.ToList());
         foreach (var (name, own) in byPersona)
         {
+            problems.AddRange(Cleared(own));
             problems.AddRange(FirstStages(own));
             problems.AddRange(Summarised(FightLengths(own).ToList(), $"{name}: fights outside {ShortestFight}..{LongestFight} s"));
             if (name != Multiplier && name != Exploiter) problems.AddRange(AttemptCeiling(own, MaxAttemptsWithoutVideos));
@@ -48,6 +49,7 @@ public static class TargetCurve
     public static List<string> CheckCheaperFirst(IReadOnlyList<AttemptRow> rows)
     {
         var problems = new List<string>();
+        problems.AddRange(Cleared(rows));
         problems.AddRange(FirstStages(rows));
         problems.AddRange(FightLengths(rows));
         problems.AddRange(CheaperFirstRules(rows));
@@ -55,13 +57,12 @@ public static class TargetCurve
     }
 
     /// <summary>
-    /// The campaign is cleared; within each map the enemy grows stage by stage up to its boss, and a
-    /// new map starts below the boss that closed the last one.
+    /// No stage takes more than three fights, every map from the second on has a loss, and within
+    /// each map the enemy grows stage by stage up to its boss, the map's hardest fight.
     /// </summary>
     public static IEnumerable<string> CheaperFirstRules(IReadOnlyList<AttemptRow> rows)
     {
         var p = Name(rows);
-        foreach (var line in Cleared(rows)) yield return line;
         foreach (var line in AttemptCeiling(rows, MaxAttemptsCheaperFirst)) yield return line;
         foreach (var map in rows.GroupBy(r => r.Map).Where(m => m.Key >= 2))
             if (map.All(r => r.Won))
@@ -112,14 +113,12 @@ public static class TargetCurve
         var p = Name(rows);
         foreach (var stage in rows.GroupBy(r => r.Stage).Where(g => g.Count() > most))
             yield return $"{p}: stage {stage.Key} takes {stage.Count()} fights, more than {most}";
-        foreach (var line in Cleared(rows)) yield return line;
     }
 
     /// <summary>The multiplier never runs away: a fight it can lose in the last two maps, and coins below the ceiling.</summary>
     public static IEnumerable<string> MultiplierRules(IReadOnlyList<AttemptRow> rows)
     {
         var p = Name(rows);
-        foreach (var line in Cleared(rows)) yield return line;
         int lastMap = rows.Max(r => r.Map);
         var late = rows.Where(r => r.Map >= lastMap - 1).ToList();
         if (late.All(r => r.StrengthRatio > 1 && r.Won))

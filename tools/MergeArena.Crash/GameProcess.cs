@@ -61,7 +61,7 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Starts the game on <paramref name="dataDir"/> with the window size the points were read for.</summary>
     public static GameProcess Start(string dll, XDisplay screen, string dataDir, int width, int height)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(MergeArena.Engine.Platform.DotnetHost.Path)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -193,9 +193,4 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
-    }
 }

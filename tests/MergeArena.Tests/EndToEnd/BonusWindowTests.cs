@@ -74,7 +74,7 @@ public sealed class BonusWindowTests
     private static int RunUntilGameSceneThenClose(string data, out string errors)
     {
         string pidFile = Path.Combine(Path.GetDirectoryName(data)!, "game.pid");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        string dotnet = MergeArena.Engine.Platform.DotnetHost.Path;
         string script = "echo $$ > \"$0\"; exec \"$@\"";
         string[] game = [dotnet, DesktopProcess.DllPath, "--data-dir", data, "--mute"];
         var start = new ProcessStartInfo("xvfb-run")

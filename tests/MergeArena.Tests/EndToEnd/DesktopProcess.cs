@@ -19,21 +19,21 @@ internal static class DesktopProcess
     }
 
     /// <summary>Runs the game without a window (it must stop before opening one).</summary>
-    public static DesktopRun Run(params string[] args) => Start(Dotnet(), [DllPath, .. args]);
+    public static DesktopRun Run(params string[] args) => Start(MergeArena.Engine.Platform.DotnetHost.Path, [DllPath, .. args]);
 
     /// <summary>
     /// Runs the game without a window with <paramref name="environment"/> changed: a null value
     /// removes the variable.
     /// </summary>
     public static DesktopRun RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
-        Start(Dotnet(), [DllPath, .. args], environment);
+        Start(MergeArena.Engine.Platform.DotnetHost.Path, [DllPath, .. args], environment);
 
     /// <summary>Runs the game with a window: under xvfb-run when it is installed, else on the current display.</summary>
     public static DesktopRun RunWithWindow(params string[] args)
     {
         string? xvfb = XvfbRun();
-        if (xvfb == null) return Start(Dotnet(), [DllPath, .. args]);
-        return Start(xvfb, ["-a", "-s", XvfbScreen, Dotnet(), DllPath, .. args]);
+        if (xvfb == null) return Start(MergeArena.Engine.Platform.DotnetHost.Path, [DllPath, .. args]);
+        return Start(xvfb, ["-a", "-s", XvfbScreen, MergeArena.Engine.Platform.DotnetHost.Path, DllPath, .. args]);
     }
 
     /// <summary>xvfb-run failed on its own (no xauth, no free display): the environment, not the game.</summary>
@@ -66,11 +66,6 @@ internal static class DesktopProcess
         return new DesktopRun(process.ExitCode, output.Result, errors.Result);
     }
 
-    private static string Dotnet()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
-    }
 
     private static string? XvfbRun()
     {

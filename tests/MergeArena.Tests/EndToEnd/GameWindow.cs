@@ -45,7 +45,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Starts the game with its data in <paramref name="dataDir"/> and waits for its window.</summary>
     public static GameWindow Start(XServer server, string dataDir, int width, int height)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(MergeArena.Engine.Platform.DotnetHost.Path)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -266,9 +266,4 @@ internal sealed class GameWindow : IDisposable
         return reader.ReadToEnd();
     }
 
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
-    }
 }
