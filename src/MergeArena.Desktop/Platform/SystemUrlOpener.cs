@@ -23,21 +23,23 @@ public sealed class SystemUrlOpener : IUrlOpener
     public static string OpenerProgram =>
         OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
-    public void Open(string url)
+    public bool Open(string url)
     {
         log.Info($"open url requested: {LoggedAddress.Clean(url)}");
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             log.Warn($"not opening '{LoggedAddress.Clean(url)}': only http and https addresses are opened");
-            return;
+            return false;
         }
         try
         {
             launch(OpenerProgram, uri.AbsoluteUri);
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             log.Warn($"could not open '{LoggedAddress.Clean(uri.AbsoluteUri)}' with {OpenerProgram}: {e.Message}");
+            return false;
         }
     }
 

@@ -2,7 +2,8 @@ namespace MergeArena.Engine.Platform;
 
 public interface IUrlOpener
 {
-    void Open(string url);
+    /// <summary>Hands the address to whatever opens it; false when it was refused or could not be opened.</summary>
+    bool Open(string url);
 }
 
 /// <summary>Version text and package identifier of the application.</summary>
@@ -24,7 +25,14 @@ public interface IHttpClient
 public sealed class RecordingUrlOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();
-    public void Open(string url) => Opened.Add(url);
+    /// <summary>Set to answer every address as one that could not be opened (it is still recorded).</summary>
+    public bool Refuses { get; set; }
+
+    public bool Open(string url)
+    {
+        Opened.Add(url);
+        return !Refuses;
+    }
 }
 
 public sealed class FixedAppInfo : IAppInfo

@@ -34,7 +34,11 @@ public partial class GameController
     private void BuyMelee(bool IsEnemy)
     {
         var box = TableControl.Intance.GetBox(IsEnemy);
-        if (box == null) return;
+        if (box == null)
+        {
+            NoRoomToBuy(IsEnemy);
+            return;
+        }
         AudioController.Play(AudioType.ClickBuy, BuyVolume);
         double price = IsTutorialPricing() ? TutorialPrice : GetPrice(MeleePriceId);
         int timeBuy = PrefKeys.TimesBuy(MeleePriceId).Get();
@@ -50,6 +54,7 @@ public partial class GameController
             GetRatioHP();
             if (level == 1 && PrefKeys.DoneTutLv2.Get() == 0) tutorialControl?.ClickBuyLevel2();
             else SaveData();
+            AfterBuy(IsEnemy);
         }
         else
         {
@@ -61,7 +66,11 @@ public partial class GameController
     private void BuyRange(bool IsEnemy)
     {
         var box = TableControl.Intance.GetBox(IsEnemy);
-        if (box == null) return;
+        if (box == null)
+        {
+            NoRoomToBuy(IsEnemy);
+            return;
+        }
         AudioController.Play(AudioType.ClickBuy, BuyVolume);
         double price = IsTutorialPricing() ? TutorialPrice : GetPrice(RangePriceId);
         int timeBuy = PrefKeys.TimesBuy(RangePriceId).Get();
@@ -77,6 +86,7 @@ public partial class GameController
             uiController.UpdatePrice(coin);
             uiController.UpdateTextCoin(coin);
             GetRatioHP();
+            AfterBuy(IsEnemy);
         }
         else
         {
@@ -90,15 +100,44 @@ public partial class GameController
 
     private void DeliverOwed()
     {
-        if (StaticData.level <= 1) return;
-        int owed = PrefKeys.CreateFull.Get();
-        var box = TableControl.Intance.GetBox(false);
-        if (box != null && owed != NothingOwed)
+        int level = StaticData.level;
+        if (level > 1)
         {
-            OnCreateChar(owed, box, false, false);
-            PrefKeys.CreateFull.Set(NothingOwed);
+            int owed = PrefKeys.CreateFull.Get();
+            var box = TableControl.Intance.GetBox(false);
+            if (box != null && owed != NothingOwed)
+            {
+                OnCreateChar(owed, box, false, false);
+                PrefKeys.CreateFull.Set(NothingOwed);
+            }
         }
-        CheckFullBox();
+        // A merge frees a box at every stage; the lessons place the buttons themselves.
+        if (!StageProgress.IsLessonStage(level)) CheckFullBox();
+    }
+
+    /// <summary>
+    /// The buy buttons match the board at every stage reset: hidden, with the board-full hint, when it
+    /// has no free box (as during play), shown otherwise. In a lesson the lesson places them.
+    /// </summary>
+    public void RefreshBuyButtons()
+    {
+        if (StageProgress.IsLessonStage(StaticData.level)) uiController.BoardFullHint?.SetActive(false);
+        else CheckFullBox();
+    }
+
+    /// <summary>A buy with no free box: the player's own buttons say so instead of doing nothing.</summary>
+    private void NoRoomToBuy(bool IsEnemy)
+    {
+        if (IsEnemy) return;
+        AudioController.Play(AudioType.Click, 0.3f);
+        uiController.SayBoardFull();
+        RefreshBuyButtons();
+    }
+
+    /// <summary>From stage index 2 the new unit's creation checks the board; before that the buy does.</summary>
+    private void AfterBuy(bool IsEnemy)
+    {
+        if (!IsEnemy && StaticData.level <= 1 && !StageProgress.IsLessonStage(StaticData.level)) CheckFullBox();
     }
 
     /// <summary>Either button charges 2 during the lesson of stage index 0 or 1.</summary>
@@ -121,10 +160,16 @@ public partial class GameController
     /// </summary>
     private void OnAdvertBuy(bool granted, bool IsEnemy, int priceId, int template, int timeBuy, string eventName)
     {
-        if (!granted) return;
+        if (!granted)
+        {
+            // "Not ready" comes back at once, while the press is still the player's.
+            if (!IsEnemy && Intance == this && !Object.IsDestroyed) uiController.SayVideoNotReady();
+            return;
+        }
         // The video may end after the scene has gone.
         if (Intance != this || Object.IsDestroyed) return;
         Services.Preferences.WriteAsOne(() => GrantAdvertUnits(IsEnemy, priceId, template, timeBuy, eventName));
+        AfterBuy(IsEnemy);
     }
 
     private void GrantAdvertUnits(bool IsEnemy, int priceId, int template, int timeBuy, string eventName)

@@ -126,6 +126,7 @@ public partial class GameController : Component
             if (StageProgress.IsLessonStage(level)) tutorialControl.TutorialLevel();
             else tutorialControl.ShowNormal();
         }
+        RefreshBuyButtons();
         uiController.RefreshStageArrows();
         uiController.CheckShowNewMap();
 
@@ -282,10 +283,10 @@ public partial class GameController : Component
     /// <summary>Runs <paramref name="callback"/> after <paramref name="seconds"/> of game time.</summary>
     public void DelayFunc(Action callback, float seconds) => Delay(seconds, callback);
 
-    /// <summary>A player short of coins for even the cheaper unit gets the dragon's offer (from stage index 2).</summary>
+    /// <summary>A player short of coins for even the cheaper unit gets the dragon's offer (from stage index 2), once no popup is open.</summary>
     private void CheckExtraCash()
     {
-        if (!isPause && coin < CheapestPrice() && StaticData.level > 1) dragon?.Move();
+        if (!isPause && coin < CheapestPrice() && StaticData.level > 1) dragon?.MoveWhenClear();
     }
 
     private void ShowMap(int map)

@@ -6,6 +6,7 @@ using MergeArena.Engine.Tweening;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 using MergeArena.Game.Services;
+using MergeArena.Game.UI;
 
 namespace MergeArena.Game.Rewards;
 
@@ -139,6 +140,7 @@ public sealed class DailyManager : Component
         AdNetworkManager.RequestRewardedAd(granted =>
         {
             if (granted) ClaimDaily(2);
+            else UIController.Current?.SayVideoNotReady();
         });
     }
 

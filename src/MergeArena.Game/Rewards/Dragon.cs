@@ -8,6 +8,7 @@ using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 using MergeArena.Game.Services;
+using MergeArena.Game.UI;
 
 namespace MergeArena.Game.Rewards;
 
@@ -41,10 +42,41 @@ public sealed class Dragon : Component, IPointerHandler
     /// <summary>Beyond the left edge of the screen.</summary>
     public float RestX => -1.5f - startX;
 
-    protected override void OnStarted() => Reset();
+    // The stage's flight is due but waits for the screen to be clear of popups.
+    private bool flightDue;
 
-    /// <summary>Puts the dragon at rest left of the screen; a flight in progress keeps going.</summary>
+    /// <summary>The stage's flight is due and waits for every popup to close.</summary>
+    public bool IsWaitingToFly => flightDue;
+
+    protected override void OnStarted() => Rest();
+
+    /// <summary>Puts the dragon at rest left of the screen; a flight in progress keeps going, a flight still waiting is called off.</summary>
     public void Reset()
+    {
+        flightDue = false;
+        Rest();
+    }
+
+    /// <summary>
+    /// The stage's flight, once nothing covers the board: a flight that passed under a popup would be
+    /// wasted. Looked at after the frame's delayed work, so a popup that the same frame opens (the
+    /// offline earnings at launch, those of a stage reset) holds it back.
+    /// </summary>
+    public void MoveWhenClear() => flightDue = true;
+
+    protected override void OnLateUpdate()
+    {
+        if (!flightDue) return;
+        var controller = GameController.Intance;
+        if (controller == null || controller.Object.IsDestroyed) return;
+        if (controller.isPause || PrefKeys.Start.Get() != 0) return;
+        if (controller.uiController != null && controller.uiController.IsPopupOpen) return;
+        flightDue = false;
+        // A popup may have paid coins (the daily gift, offline earnings): the offer is for a player still short.
+        if (StaticData.level > 1 && controller.coin < GameController.CheapestPrice()) Move();
+    }
+
+    private void Rest()
     {
         var camera = Camera.Main;
         if (camera != null)
@@ -112,7 +144,11 @@ public sealed class Dragon : Component, IPointerHandler
         // The flight's depth and height are the scene's, so both stay as they are.
         Tweens.Rewind(Transform);
         Transform.Position = Transform.Position with { X = RestX };
-        if (!granted) return;
+        if (!granted)
+        {
+            UIController.Current?.SayVideoNotReady();
+            return;
+        }
         // A rewound leg stays alive, paused; the paid-out flight must not come back on a later close.
         Tweens.Kill(Transform);
         GameController.Intance.AddCoin(coin);

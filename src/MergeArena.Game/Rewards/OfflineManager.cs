@@ -95,8 +95,13 @@ public sealed class OfflineManager : Component
         AudioController.Play(AudioType.Click, 0.3f);
         AdNetworkManager.RequestRewardedAd(granted =>
         {
+            if (!granted)
+            {
+                UIController.Current?.SayVideoNotReady();
+                return;
+            }
             // A grant that arrives after the popup was closed another way must not pay again.
-            if (!granted || OfflinePopup == null || !OfflinePopup.ActiveSelf) return;
+            if (OfflinePopup == null || !OfflinePopup.ActiveSelf) return;
             GameController.Intance.AddCoin(coin * 2);
             OnClickXOffline();
         });

@@ -73,6 +73,7 @@ public static class BonusPopupsBuilder
         var offline = BuildOffline(root, ui);
         var extraCash = BuildExtraCash(root, world.Dragon);
         PlaceDragon(world.Dragon);
+        ui.AddStackedPopups(offline, extraCash);
 
         // Below the coin counter and the coin burst, which the HUD keeps on top.
         var counter = Child(root, "CoinCounter") ?? ui.EffectCoin?.Transform;

@@ -56,6 +56,7 @@ public static class GameSceneBuilder
         controllerObject.AddComponent<JSONReader>().textJSON = PackagedText.Read(PackagedText.LevelLayout);
         controllerObject.AddComponent<GenerateJSON>();
         BonusPopupsBuilder.Build(world, hud, controller);
+        PressAnswersBuilder.Build(hud);
 
         AudioSetup.Build();
 

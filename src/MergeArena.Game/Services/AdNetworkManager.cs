@@ -38,11 +38,24 @@ public sealed class AdNetworkManager : Component
 
     private bool sdksStarted;
     private bool rewardedSubscribed;
+    // A load was asked for and the network has not answered it yet.
+    private bool loadPending;
 
     /// <summary>The start-up's analytics dependency check and what follows it (done when collection is on).</summary>
     public Task? AnalyticsReady { get; private set; }
 
     public bool IsRewardedAdReady => adNetwork?.IsRewardedAdReady(rewardAdUnitId) ?? false;
+
+    /// <summary>Where this manager's rewarded video stands.</summary>
+    public VideoAvailability Availability =>
+        adNetwork == null ? VideoAvailability.NoNetwork
+        : IsRewardedAdReady ? VideoAvailability.Ready
+        : loadPending ? VideoAvailability.Loading
+        : VideoAvailability.Retrying;
+
+    /// <summary>Where the live manager's rewarded video stands; no manager means no network.</summary>
+    public static VideoAvailability RewardedVideo =>
+        instance is { } manager && SceneObject.Exists(manager.Object) ? manager.Availability : VideoAvailability.NoNetwork;
 
     private bool IsLiveInstance => instance == this && !Object.IsDestroyed;
 
@@ -169,7 +182,12 @@ public sealed class AdNetworkManager : Component
     }
 
     /// <summary>Asks the network for a rewarded video; also the retry scheduled by name after a failed load.</summary>
-    public void LoadRewardedAd() => adNetwork?.LoadRewardedAd(rewardAdUnitId);
+    public void LoadRewardedAd()
+    {
+        if (adNetwork == null) return;
+        loadPending = true;
+        adNetwork.LoadRewardedAd(rewardAdUnitId);
+    }
 
     /// <summary>
     /// Asks the live manager for a rewarded video; without one the answer is "not ready" at once.
@@ -208,11 +226,13 @@ public sealed class AdNetworkManager : Component
 
     public void OnRewardedAdLoadedEvent(string adUnitId)
     {
+        loadPending = false;
         retryAttempt = 0;
     }
 
     public void OnRewardedAdFailedEvent(string adUnitId, string error)
     {
+        loadPending = false;
         retryAttempt++;
         float delay = MathF.Pow(2, Math.Min(MaxBackoffPower, retryAttempt));
         Services.Log.Info($"Rewarded video did not load ({error}); next try in {delay.ToString(CultureInfo.InvariantCulture)} s");

@@ -10,9 +10,10 @@ namespace MergeArena.Game.UI;
 /// <summary>
 /// Desktop keys. Each stands for a button and works only when that button could be pressed:
 /// Space is the fight button, M the melee buy button, R the ranged buy button (on the home view,
-/// with no popup over it). F is the battle speed toggle while it is shown in a fight. Escape closes
-/// the open popup (new unit, new map, catalogue, settings); on a result screen it is the continue
-/// button once that button has grown into view.
+/// with no popup over it); with the board full, M and R say so as the hint in the buttons' place does.
+/// F is the battle speed toggle while it is shown in a fight. Escape is the close control of the top
+/// open popup, once that control is shown; on a result screen it is the continue button once that
+/// button has grown into view.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
@@ -50,6 +51,7 @@ public sealed class KeyboardShortcuts : Component
         if (index >= uiController.ButtonBuy.Length) return;
         var button = uiController.ButtonBuy[index];
         if (button.ActiveInHierarchy) button.GetComponent<Button>()?.Click();
+        else if (uiController.BoardFullHint is { ActiveInHierarchy: true }) uiController.SayBoardFull();
     }
 
     private void Escape()

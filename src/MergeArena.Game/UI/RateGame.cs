@@ -65,7 +65,8 @@ public sealed class RateGame : Component
         if (numberStar == 5)
         {
             PrefKeys.RateGame.Set(1);
-            Services.UrlOpener.Open(StoreLinkPrefix + Services.AppInfo.PackageId);
+            // Where no store can open the page (a desktop has none), the thanks come from the game itself.
+            if (!Services.UrlOpener.Open(StoreLinkPrefix + Services.AppInfo.PackageId)) UIController.Current?.ShowMessage(UIController.ThanksMessage);
         }
         Object.SetActive(false);
     }

@@ -143,13 +143,19 @@ public partial class UIController
             return Shown(PopupNewChar) || Shown(PopupNewMap) || Shown(PopupInfo) || Shown(PopupSetting) ||
                    Shown(PopupResetConfirm) || Shown(PopupNoInternet) ||
                    Shown(Victory) || Shown(Lose) ||
-                   (controller != null && (Shown(controller.panelDaily) || Shown(controller.panelRate)));
+                   (controller != null && (Shown(controller.panelDaily) || Shown(controller.panelRate))) ||
+                   AnyStackedPopupOpen();
         }
     }
 
-    /// <summary>Closes the topmost of the closable popups (reset question, new unit, new map, catalogue, settings); false when none is open.</summary>
+    /// <summary>
+    /// Closes the topmost popup as its close control would: first the popups drawn over the HUD's
+    /// overlays (extra cash, offline earnings, daily gift, no connection, rating; the top one of them),
+    /// then the reset question, new unit, new map, catalogue, settings. False when none is open.
+    /// </summary>
     public bool CloseTopPopup()
     {
+        if (CloseTopStackedPopup()) return true;
         if (Shown(PopupResetConfirm)) OnClickCancelReset();
         else if (Shown(PopupNewChar)) OnClickXNewChar();
         else if (Shown(PopupNewMap)) OnClickXNewMap();

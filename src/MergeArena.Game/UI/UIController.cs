@@ -132,18 +132,22 @@ public partial class UIController : Component
                 if (icon != null) icon.Sprite = sprPriceCoin;
             }
         }
+        RefreshVideoPrices();
     }
 
     // ---- buy buttons ----------------------------------------------------------------------------
 
+    /// <summary>Hides the buy buttons (the board is full) and leaves the board-full hint in their place.</summary>
     public void DeActiveBuy()
     {
         foreach (var button in ButtonBuy) button.SetActive(false);
+        ShowBoardFullHint(true);
     }
 
     public void ActiveBuy()
     {
         foreach (var button in ButtonBuy) button.SetActive(true);
+        ShowBoardFullHint(false);
     }
 
     /// <summary>Starts the endless pulse of the cheaper buy button (the melee one on equal prices).</summary>
