@@ -125,11 +125,10 @@ public partial class GameController
         else CheckFullBox();
     }
 
-    /// <summary>A buy with no free box: the player's own buttons say so instead of doing nothing.</summary>
+    /// <summary>A buy with no free box changes nothing and plays no sound; the player's own buttons say why.</summary>
     private void NoRoomToBuy(bool IsEnemy)
     {
         if (IsEnemy) return;
-        AudioController.Play(AudioType.Click, 0.3f);
         uiController.SayBoardFull();
         RefreshBuyButtons();
     }

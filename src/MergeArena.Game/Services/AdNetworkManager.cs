@@ -40,6 +40,8 @@ public sealed class AdNetworkManager : Component
     private bool rewardedSubscribed;
     // A load was asked for and the network has not answered it yet.
     private bool loadPending;
+    // The network's last answer to a load was a failure; loads asked for since may well fail too.
+    private bool lastLoadFailed;
 
     /// <summary>The start-up's analytics dependency check and what follows it (done when collection is on).</summary>
     public Task? AnalyticsReady { get; private set; }
@@ -50,7 +52,7 @@ public sealed class AdNetworkManager : Component
     public VideoAvailability Availability =>
         adNetwork == null ? VideoAvailability.NoNetwork
         : IsRewardedAdReady ? VideoAvailability.Ready
-        : loadPending ? VideoAvailability.Loading
+        : loadPending && !lastLoadFailed ? VideoAvailability.Loading
         : VideoAvailability.Retrying;
 
     /// <summary>Where the live manager's rewarded video stands; no manager means no network.</summary>
@@ -227,12 +229,14 @@ public sealed class AdNetworkManager : Component
     public void OnRewardedAdLoadedEvent(string adUnitId)
     {
         loadPending = false;
+        lastLoadFailed = false;
         retryAttempt = 0;
     }
 
     public void OnRewardedAdFailedEvent(string adUnitId, string error)
     {
         loadPending = false;
+        lastLoadFailed = true;
         retryAttempt++;
         float delay = MathF.Pow(2, Math.Min(MaxBackoffPower, retryAttempt));
         Services.Log.Info($"Rewarded video did not load ({error}); next try in {delay.ToString(CultureInfo.InvariantCulture)} s");

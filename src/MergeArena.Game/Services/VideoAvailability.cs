@@ -7,7 +7,7 @@ public enum VideoAvailability
     Ready,
     /// <summary>A load is under way; a video is usually ready within seconds.</summary>
     Loading,
-    /// <summary>The last load failed and the next try waits out its back-off.</summary>
+    /// <summary>The last load failed; the next try waits out its back-off or may fail as well.</summary>
     Retrying,
     /// <summary>No advertising network runs in this game.</summary>
     NoNetwork,

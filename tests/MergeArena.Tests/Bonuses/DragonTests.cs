@@ -151,6 +151,8 @@ public class DragonTests
     public void The_dragon_flies_only_from_stage_index_2_and_only_for_a_player_who_cannot_pay(int stage, double coins, bool flies)
     {
         using var game = new GameFixture();
+        // Today's gift is taken: the dragon does not set off under the daily popup.
+        PrefKeys.SaveDayDaily.Set(DailyManager.Today());
         game.Play(stage: stage, board: "m1@2", coins: coins);
         var dragon = game.Controller.dragon!;
         game.Step(Leg / 2);

@@ -169,6 +169,8 @@ public class StageResetTests
     public void The_dragon_flies_when_the_player_cannot_afford_the_cheaper_unit_from_stage_index_2(int stage, double coins, bool flies)
     {
         using var game = new GameFixture();
+        // Today's gift is taken: the dragon does not set off under the daily popup.
+        PrefKeys.SaveDayDaily.Set(game.Clock.Now.ToString("yyyy:MM:dd", System.Globalization.CultureInfo.InvariantCulture));
         game.Play(stage: stage, board: "m1@2", layout: TwelveStages, coins: coins);
         var dragon = game.Controller.dragon!;
         float rest = dragon.RestX;
