@@ -22,7 +22,9 @@ public partial class UIController
     public const string ThanksMessage = "Thank you for rating us!";
     /// <summary>The price label of a video purchase while the video is still loading.</summary>
     public const string LoadingText = "Loading";
-    public const float LoadingFontScale = 0.78f;
+    public const float LoadingFontScale = 0.7f;
+    /// <summary>"Loading" is wider than "Free": it sits right of centre, clear of the video icon.</summary>
+    public const float LoadingLabelX = 16f;
     /// <summary>The video icon beside "Loading" blinks this many times a second.</summary>
     public const float LoadingBlinkRate = 1.5f;
 
@@ -73,7 +75,11 @@ public partial class UIController
             var icon = id < ImgPrice.Length ? ImgPrice[id] : null;
             bool paidByVideo = label.Value == FreeText || label.Value == LoadingText;
             bool showLoading = paidByVideo && loading;
-            if (paidByVideo) label.Value = showLoading ? LoadingText : FreeText;
+            if (paidByVideo)
+            {
+                label.Value = showLoading ? LoadingText : FreeText;
+                SetLocalX(label, showLoading ? LoadingLabelX : PriceLabelVideoX);
+            }
             float size = id < priceFontSizes.Length ? priceFontSizes[id] : label.FontSize;
             label.FontSize = showLoading ? size * LoadingFontScale : size;
             if (icon != null) icon.Color = icon.Color.WithAlpha(showLoading ? Blink() : 1f);
