@@ -203,6 +203,49 @@ public class PressAnswerTests
         Assert.Equal(1f, game.Hud.ImgPrice[1].Color.A);
     }
 
+    [Theory]
+    [InlineData("daily x2")]
+    [InlineData("offline x2")]
+    [InlineData("dragon collect")]
+    public void The_bonus_popups_video_buttons_say_when_no_video_can_be_shown_and_keep_the_popup(string press)
+    {
+        using var game = new GameFixture();
+        game.NoPopupsOverTheBoard();
+        if (press == "daily x2") PrefKeys.SaveDayDaily.Set("");
+        if (press == "offline x2") PrefKeys.OfflineTime.Set(QuitTime.ToText(game.Clock.Now - TimeSpan.FromHours(3)));
+        game.Play(stage: 3, board: "m1@2", layout: ScreenSteps.Stages(15), coins: 0);
+        game.Step(0.5);
+        SceneObject popup;
+        string button;
+        switch (press)
+        {
+            case "daily x2": (popup, button) = (game.Controller.panelDaily!, "ButtonClaimX2"); break;
+            case "offline x2": (popup, button) = (game.Get<MergeArena.Game.Rewards.OfflineManager>().OfflinePopup!, "ButtonX2Collect"); break;
+            default:
+                game.Step(3);
+                var dragon = game.Controller.dragon!;
+                game.PressAt(GameFixture.ScreenPoint(dragon.Transform.TransformPoint(BonusPopupsBuilder.DragonColliderCenter)));
+                game.Release();
+                (popup, button) = (dragon.PopupExtraCash!, "ButtonCollect");
+                break;
+        }
+        Assert.True(popup.ActiveSelf);
+
+        Find(popup.Transform, button)!.Object.GetComponent<Button>()!.Click();
+
+        Assert.Equal(UIController.NoVideoMessage, Message(game));
+        Assert.True(popup.ActiveSelf);
+        game.AssertCoins(0);
+    }
+
+    private static Transform? Find(Transform t, string name)
+    {
+        if (t.Object.Name == name) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (Find(t.GetChild(i), name) is Transform found) return found;
+        return null;
+    }
+
     // ---- five stars -----------------------------------------------------------------------------
 
     [Theory]
