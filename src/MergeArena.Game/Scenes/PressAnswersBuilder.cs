@@ -17,8 +17,8 @@ public static class PressAnswersBuilder
 {
     /// <summary>The message's centre, from the bottom edge: above the fight and buy buttons.</summary>
     public static readonly Vector2 ToastPlace = new(0, 420);
-    public static readonly Vector2 ToastSize = new(700, 112);
-    public const float ToastFontSize = 50;
+    public static readonly Vector2 ToastSize = new(720, 112);
+    public const float ToastFontSize = 46;
     /// <summary>One hint panel where each buy button was; a buy button rests at 0.8 of its size.</summary>
     public static readonly Vector2 HintSize = new(300, 200);
 

@@ -18,7 +18,7 @@ public partial class UIController
     public const string BoardFullHintTitle = "BOARD FULL";
     public const string BoardFullHintDetail = "Merge units to make room";
     public const string VideoLoadingMessage = "Video loading...";
-    public const string NoVideoMessage = "No video right now, try again soon";
+    public const string NoVideoMessage = "No video right now";
     public const string ThanksMessage = "Thank you for rating us!";
     /// <summary>The price label of a video purchase while the video is still loading.</summary>
     public const string LoadingText = "Loading";
