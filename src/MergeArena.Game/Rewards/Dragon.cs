@@ -12,6 +12,8 @@ using MergeArena.Game.UI;
 
 namespace MergeArena.Game.Rewards;
 
+using MergeArena.Engine.Platform;
+
 /// <summary>
 /// The dragon that crosses the screen, out to the right and back, when the player is short of coins.
 /// It rests beyond the left edge between flights. Pressing it pauses the match and the flight and
@@ -27,6 +29,7 @@ public sealed class Dragon : Component, IPointerHandler
     /// <summary>The close button stays hidden this long after the popup opens.</summary>
     public const float ButtonXDelay = 3f;
     public const string AdvertEvent = "BUTTON_ADS_DRAGON";
+    public const string FlightLog = "dragon: sets off";
     public static readonly Vector3 FacingOut = new(0, 90, 0);
     public static readonly Vector3 FacingBack = new(0, -90, 0);
 
@@ -93,6 +96,7 @@ public sealed class Dragon : Component, IPointerHandler
     {
         // A new flight replaces one still under way (or one left rewound by a declined video).
         Tweens.Kill(Transform);
+        Services.Log.Info(FlightLog);
         anim?.SetTrigger(Fly1);
         Tweens.MoveX(Transform, startX, LegSeconds).SetEase(Ease.Linear).OnComplete(() =>
         {

@@ -83,6 +83,7 @@ public sealed class OfflineManager : Component
     /// <summary>The close button: closes without paying.</summary>
     public void OnClickXOffline()
     {
+        Services.Log.Info(LogPrefix + "closed");
         AudioController.Play(AudioType.Click, 0.3f);
         GameController.Intance.isPause = false;
         Home?.SetActive(true);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using MergeArena.Desktop.Platform;
 using MergeArena.Game.Data;
+using MergeArena.Game.Rewards;
 using MergeArena.Game.Services;
 using MergeArena.Game.Services.Sdk;
 using MergeArena.Game.UI;
@@ -100,5 +101,37 @@ public sealed class PressAnswerWindowTests
         Assert.True(exit == 0, $"exit code {exit}:\n{game.Log}");
         Assert.Equal(1, game.Count("Rewarded video: showing"));
         Assert.True(File.Exists(shot));
+    }
+
+    [SkippableFact]
+    public void After_time_away_the_dragon_waits_under_the_welcome_back_popup_and_Escape_closes_it_and_lets_the_dragon_go()
+    {
+        Skip.If(XServer.Unavailable() != null, XServer.Unavailable());
+        using var temp = new TempFolder();
+        string data = temp.File("data");
+        Seed(data, stage: 3, board: "m1@2", coins: 0);
+        using (var store = SqlitePreferences.InFolder(data))
+            store.SetString(PrefKeys.OfflineTime.Name, QuitTime.ToText(DateTime.Now - TimeSpan.FromHours(3)));
+        var map = ScreenMap.Read(Width, Height, 3, "m1@2", 0, purchase: false);
+
+        using var server = XServer.Start();
+        Skip.If(server == null, "Xvfb could not start a display");
+        using var game = GameWindow.Start(server!, data, Width, Height);
+        game.WaitFor(OfflineManager.LogPrefix);
+        game.ReadGeometry();
+        // Long enough for a flight that did not wait to have set off.
+        Thread.Sleep(2000);
+        Assert.Equal(0, game.Count(Dragon.FlightLog));
+
+        game.KeyAtOnce(map["ButtonFight"], "Escape");
+        game.WaitFor(OfflineManager.LogPrefix + "closed");
+        game.WaitFor(Dragon.FlightLog);
+        int exit = game.Close();
+
+        Assert.True(exit == 0, $"exit code {exit}:\n{game.Log}");
+        Assert.Equal(1, game.Count(Dragon.FlightLog));
+        // Closing pays nothing.
+        using var saved = SqlitePreferences.InFolder(data);
+        Assert.Equal("0", saved.GetString(PrefKeys.Coin.Name));
     }
 }
