@@ -82,7 +82,7 @@ public class SecondStageLessonTests
     }
 
     [Fact]
-    public void A_double_tap_merge_records_the_lesson_but_a_later_release_builds_the_guidance_again()
+    public void A_double_tap_merge_records_the_lesson_and_a_later_release_brings_no_hand_back()
     {
         using var game = new GameFixture();
         var t = SecondStage(game, "m1@2 s1@1 m1@7 m1@12");
@@ -94,16 +94,15 @@ public class SecondStageLessonTests
 
         Assert.Equal("s1@1 m1@2 m2@12", game.Occupancy());
         Assert.Equal(1, PrefKeys.DoneTutLv2.Get());
-        Assert.False(t.isDone);
         Assert.False(t.isLock);
         Assert.True(Shown(t.ButtonFight));
-        var before = t.seq;
+        Assert.False(Running(t));
 
-        game.Press(game.UnitAt(1)!);
-        game.Release();
+        // The lesson is over: moving a unit shows no guidance again.
+        game.Drag(game.UnitAt(7) ?? game.UnitAt(2)!, game.BoxAt(8));
 
-        Assert.NotSame(before, t.seq);
-        GuidesFromTo(game, t, from: 12, to: 2);
+        Assert.False(Running(t));
+        Assert.False(Shown(t.Hand!.Object) || Shown(t.Arrow!.Object));
     }
 
     [Fact]
