@@ -174,13 +174,11 @@ public sealed class TutorialControl : Component
         }
         else if (level == 1)
         {
-            isDone = true;
             ShowBuy(false, false);
             Step("fight");
         }
         else
         {
-            isDone = true;
             Step("none");
         }
     }
@@ -189,7 +187,6 @@ public sealed class TutorialControl : Component
     public void ShowNormal()
     {
         ClearLesson();
-        isDone = true;
         Step("none");
     }
 
@@ -227,6 +224,12 @@ public sealed class TutorialControl : Component
     public void AnimHand()
     {
         seq?.Kill();
+        // The merge lesson is over once a merge has recorded it (a double tap too): no hand comes back.
+        if (StaticData.level == 1 && PrefKeys.DoneTutLv2.Get() == 1)
+        {
+            StopGuidanceLook();
+            return;
+        }
         var units = GameController.Intance.listChar;
         Character? from = null, to = null;
         if (units.Count >= 3 && CanMerge(units[2], units[0]))
@@ -284,8 +287,6 @@ public sealed class TutorialControl : Component
     /// <summary>Ends the guidance for good; the fight button comes back.</summary>
     public void StopTutLevel()
     {
-        // The lesson's step is done, by whichever merge or release: no later release brings the hand back.
-        isDone = true;
         Hand?.Object.SetActive(false);
         Arrow?.Object.SetActive(false);
         ShowOverlay(null);
@@ -409,7 +410,6 @@ public sealed class TutorialControl : Component
         aniHand?.SetBool(IsTap, false);
         ShowOverlay(null);
         isLock = false;
-        isDone = false;
         ButtonFight?.SetActive(true);
         ShowBuy(true, true);
     }
