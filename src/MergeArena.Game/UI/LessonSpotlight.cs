@@ -5,10 +5,10 @@ using MergeArena.Engine.UI;
 namespace MergeArena.Game.UI;
 
 /// <summary>
-/// The lesson's dark overlay: four dark panels around a hole over the control the lesson points at,
-/// so that control alone stays bright and pressable while the panels catch every other press. The
-/// hole follows its control every frame (the buy button pulses, the window can change size). With no
-/// control the overlay is dark all over.
+/// The lesson's dark overlay: four dark panels around a hole over what the lesson points at (a
+/// button, or the boxes and units of a drag), so that alone stays bright and pressable while the
+/// panels catch every other press. The hole follows its target every frame (the buy button pulses,
+/// the camera moves, the window can change size). A target that is gone dims nothing.
 /// </summary>
 public sealed class LessonSpotlight : Component
 {
@@ -19,8 +19,10 @@ public sealed class LessonSpotlight : Component
     public UiRect[] Pieces = Array.Empty<UiRect>();
     /// <summary>The control left bright, or none.</summary>
     public UiRect? Target;
+    /// <summary>Otherwise a part of the screen left bright (the board's boxes or units the lesson drags between), in screen pixels.</summary>
+    public Func<(Vector2 Min, Vector2 Max)?>? Area;
 
-    /// <summary>The hole in this overlay's own canvas units (centre origin), empty when there is none.</summary>
+    /// <summary>The hole in this overlay's own canvas units (centre origin); empty, with nothing dimmed, when the target is gone.</summary>
     public (Vector2 Min, Vector2 Max) Hole { get; private set; }
 
     protected override void OnEnabled() => Layout();
@@ -33,20 +35,26 @@ public sealed class LessonSpotlight : Component
         var own = GetComponent<UiRect>();
         if (own == null || Pieces.Length < 4) return;
         var half = own.Size / 2;
-        Vector2 min = Vector2.Zero, max = Vector2.Zero;
-        if (Target != null && Target.Object.ActiveInHierarchy)
+        Vector3[]? corners = null;
+        if (Target != null && Target.Object.ActiveInHierarchy) corners = Target.WorldCorners();
+        else if (Area?.Invoke() is var (from, to)) corners = new[] { new Vector3(from, 0), new Vector3(to, 0) };
+        if (corners == null)
         {
-            min = new Vector2(float.MaxValue);
-            max = new Vector2(float.MinValue);
-            foreach (var corner in Target.WorldCorners())
-            {
-                var p = Transform.InverseTransformPoint(corner);
-                min = Vector2.Min(min, new Vector2(p.X, p.Y));
-                max = Vector2.Max(max, new Vector2(p.X, p.Y));
-            }
-            min = Vector2.Clamp(min - new Vector2(Margin), -half, half);
-            max = Vector2.Clamp(max + new Vector2(Margin), -half, half);
+            // A target gone (hidden, destroyed) dims nothing: the overlay never shuts the player out.
+            Hole = (Vector2.Zero, Vector2.Zero);
+            foreach (var piece in Pieces) Set(piece, Vector2.Zero, Vector2.Zero);
+            return;
         }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = Transform.InverseTransformPoint(corner);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        min = Vector2.Clamp(min - new Vector2(Margin), -half, half);
+        max = Vector2.Clamp(max + new Vector2(Margin), -half, half);
         Hole = (min, max);
         Set(Pieces[0], new Vector2(-half.X, -half.Y), new Vector2(half.X, min.Y));
         Set(Pieces[1], new Vector2(-half.X, max.Y), new Vector2(half.X, half.Y));

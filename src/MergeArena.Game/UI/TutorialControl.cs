@@ -196,7 +196,6 @@ public sealed class TutorialControl : Component
         seq?.Kill();
         GameController.Intance.isPause = false;
         isLock = false;
-        ShowOverlay(null);
         SetBuy(0, false);
         Hand?.Object.SetActive(true);
         DragGuide();
@@ -207,7 +206,6 @@ public sealed class TutorialControl : Component
     public void ClickBuyLevel2()
     {
         GameController.Intance.isPause = false;
-        ShowOverlay(null);
         SetBuy(1, false);
         Hand?.Object.SetActive(true);
         AnimHand();
@@ -257,6 +255,10 @@ public sealed class TutorialControl : Component
             return;
         }
         if (Hand == null || Arrow == null) return;
+        var fromUnit = from;
+        var toUnit = to;
+        ShowOverlayOver(() => SceneObject.Exists(fromUnit.Object) && SceneObject.Exists(toUnit.Object) && fromUnit.BoxTarget != null && toUnit.BoxTarget != null
+            ? (fromUnit.BoxTarget, toUnit.BoxTarget) : null);
 
         var hand = Hand.Transform;
         var s = ScreenPoint(from.Transform.Position);
@@ -319,6 +321,8 @@ public sealed class TutorialControl : Component
         Arrow.Transform.Position = hand.Position;
         var t = ScreenPoint(boxes[DragToBox].Transform.Position);
         aniHand?.SetBool(IsTap, false);
+        var end = boxes[DragToBox];
+        ShowOverlayOver(() => (start, end));
         var arrow = Arrow;
         var image = Hand;
         seq = Tweens.Sequence()
@@ -365,9 +369,37 @@ public sealed class TutorialControl : Component
     /// <summary>Shows the overlay with its hole over <paramref name="target"/>, or hides it for none.</summary>
     private void ShowOverlay(SceneObject? target)
     {
-        if (spotlight != null) spotlight.Target = target?.GetComponent<UiRect>();
+        if (spotlight != null)
+        {
+            spotlight.Target = target?.GetComponent<UiRect>();
+            spotlight.Area = null;
+        }
         BlackScreen?.SetActive(target != null);
         spotlight?.Layout();
+    }
+
+    /// <summary>Shows the overlay with its hole over the board between two boxes, where the hand drags.</summary>
+    private void ShowOverlayOver(Func<(SceneObject From, SceneObject To)?> boxes)
+    {
+        if (spotlight == null) return;
+        spotlight.Target = null;
+        spotlight.Area = () => boxes() is var (from, to) ? BoardArea(from, to) : null;
+        BlackScreen?.SetActive(true);
+        spotlight.Layout();
+    }
+
+    /// <summary>The screen rectangle that holds two boxes of the board whole, in pixels.</summary>
+    private static (Vector2 Min, Vector2 Max)? BoardArea(SceneObject from, SceneObject to)
+    {
+        var boxes = TableControl.Intance?.listBox;
+        if (boxes == null || boxes.Count < 2) return null;
+        var a = ScreenPoint(from.Transform.Position);
+        var b = ScreenPoint(to.Transform.Position);
+        // Half a box around each centre, from the spacing of two neighbouring boxes on the screen.
+        float half = 0.6f * Vector3.Distance(ScreenPoint(boxes[0].Transform.Position), ScreenPoint(boxes[1].Transform.Position));
+        var min = new Vector2(MathF.Min(a.X, b.X) - half, MathF.Min(a.Y, b.Y) - half);
+        var max = new Vector2(MathF.Max(a.X, b.X) + half, MathF.Max(a.Y, b.Y) + half);
+        return (min, max);
     }
 
     private static bool CanMerge(Character a, Character b) =>
@@ -395,6 +427,7 @@ public sealed class TutorialControl : Component
         seq?.Kill();
         Hand?.Object.SetActive(false);
         Arrow?.Object.SetActive(false);
+        ShowOverlay(null);
         guide = Guide.None;
     }
 

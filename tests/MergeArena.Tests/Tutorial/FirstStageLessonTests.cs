@@ -83,7 +83,9 @@ public class FirstStageLessonTests
         game.PressAt(button.Centre());
         game.Release();
         Assert.Equal("s1@1 m1@2", game.Occupancy());
-        Assert.False(Shown(t.BlackScreen));
+        // Now the drag is the lesson: the board between boxes 2 and 12 is bright, the buttons dark.
+        Assert.True(Bright(t, BoxPoint(game, 2)) && Bright(t, BoxPoint(game, 12)));
+        Assert.True(Dimmed(t, button.Centre()));
     }
 
     [Fact]
@@ -98,7 +100,7 @@ public class FirstStageLessonTests
 
         game.AssertCoins(3);
         Assert.False(t.isLock);
-        Assert.False(Shown(t.BlackScreen));
+        Assert.True(Bright(t, BoxPoint(game, TutorialControl.DragFromBox)) && Bright(t, BoxPoint(game, TutorialControl.DragToBox)));
         Assert.False(Shown(t.ButtonBuy[0]));
         Assert.False(t.aniHand!.GetBool(TutorialControl.IsTap));
         Assert.True(Running(t));

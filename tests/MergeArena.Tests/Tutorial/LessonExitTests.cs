@@ -209,7 +209,9 @@ public class LessonExitTests
         Assert.False(video.Showing, "the lesson's purchase asked for a video");
         Assert.Equal(units + 1, game.Player.Count);
         game.AssertCoins(coins - charge);
-        Assert.False(Shown(t.BlackScreen));
+        // The overlay moves from the button to the board, over the units the hand drags between.
+        Assert.True(Dimmed(t, t.ButtonBuy[index].GetComponent<UiRect>()!.Centre()));
+        Assert.True(Bright(t, Flat(t.Hand!.Transform.Position)));
         Assert.False(Shown(t.ButtonBuy[index]));
         Assert.True(Running(t));
         Assert.Equal("guide", HandAt(t));

@@ -38,7 +38,9 @@ public class SecondStageLessonTests
 
         game.AssertCoins(8);
         Assert.Equal("s1@1 m1@2 m1@3", game.Occupancy());
-        Assert.False(Shown(t.BlackScreen));
+        // The two units to merge are bright, the unit apart and the buttons dark.
+        Assert.True(Bright(t, UnitPoint(game.UnitAt(3)!)) && Bright(t, UnitPoint(game.UnitAt(2)!)));
+        Assert.True(Dimmed(t, UnitPoint(game.UnitAt(1)!)));
         Assert.False(Shown(t.ButtonBuy[1]));
         Assert.True(Shown(t.Hand!.Object));
         Near(UnitPoint(game.UnitAt(3)!), Hand(t));
@@ -89,17 +91,18 @@ public class SecondStageLessonTests
         game.Step(1.2);
         Assert.True(Running(t));
 
-        game.DoubleTap(game.UnitAt(12)!);
+        // The guided unit, tapped twice: its nearest equal partner slides over.
+        game.DoubleTap(game.UnitAt(7)!);
         game.Step(0.5);
 
-        Assert.Equal("s1@1 m1@2 m2@12", game.Occupancy());
+        Assert.Equal("s1@1 m1@2 m2@7", game.Occupancy());
         Assert.Equal(1, PrefKeys.DoneTutLv2.Get());
         Assert.False(t.isLock);
         Assert.True(Shown(t.ButtonFight));
         Assert.False(Running(t));
 
         // The lesson is over: moving a unit shows no guidance again.
-        game.Drag(game.UnitAt(7) ?? game.UnitAt(2)!, game.BoxAt(8));
+        game.Drag(game.UnitAt(2)!, game.BoxAt(8));
 
         Assert.False(Running(t));
         Assert.False(Shown(t.Hand!.Object) || Shown(t.Arrow!.Object));
