@@ -272,6 +272,24 @@ public class LessonExitTests
     }
 
     [Fact]
+    public void A_popup_over_a_lesson_brings_its_own_dim_alone_and_the_lesson_comes_back_when_it_closes()
+    {
+        using var game = new GameFixture();
+        var t = SecondStage(game, "m1@12 s1@1");
+        game.Frames(1);
+        Assert.True(Shown(t.LessonLayer));
+
+        game.Hud.ShowNewChar(1);
+        game.Frames(1);
+        Assert.False(Shown(t.LessonLayer));
+
+        game.Hud.OnClickXNewChar();
+        game.Step(1);
+        Assert.True(Shown(t.LessonLayer));
+        AssertLook(game, t, new Look(true, "melee", false, false, true, false));
+    }
+
+    [Fact]
     public void The_first_screen_hint_taps_the_fight_button_and_leaves_with_the_fight()
     {
         using var game = new GameFixture();
