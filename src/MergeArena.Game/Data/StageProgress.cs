@@ -32,6 +32,20 @@ public static class StageProgress
     public static bool IsLessonStage(int level) =>
         (level == 0 && PrefKeys.DoneLevel1.Get() == 0) || (level == 1 && PrefKeys.DoneLevel2.Get() == 0);
 
+    /// <summary>
+    /// The lesson's purchase is still to do on <paramref name="level"/>: a lesson stage whose lesson flag
+    /// is not set. Only then do the buy buttons charge the lesson price; a lesson flag left unset on a
+    /// stage already won (its first fight won before the lesson) prices nothing.
+    /// </summary>
+    public static bool IsLessonPurchase(int level) =>
+        IsLessonStage(level) && (level == 0 ? PrefKeys.DoneTutLv1.Get() : PrefKeys.DoneTutLv2.Get()) == 0;
+
+    /// <summary>What the lesson's purchase charges: the lesson price, or nothing when the player has less, so it never falls to a video.</summary>
+    public static double LessonCharge(double coin) => coin >= LessonPrice ? LessonPrice : 0;
+
+    /// <summary>What either buy button charges during a lesson.</summary>
+    public const double LessonPrice = 2;
+
     /// <summary>The next arrow leads one stage on from <paramref name="level"/>: below the mark and not the last stage.</summary>
     public static bool CanGoNext(int level) => level < Math.Min(Reached, StaticData.maxLevel - 1);
 

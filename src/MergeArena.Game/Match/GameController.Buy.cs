@@ -14,7 +14,7 @@ using MergeArena.Engine.Platform;
 public partial class GameController
 {
     /// <summary>What either button charges while a lesson of the first two stages is running.</summary>
-    public const double TutorialPrice = 2;
+    public const double TutorialPrice = StageProgress.LessonPrice;
     /// <summary>Template bought by the melee button ("m1").</summary>
     public const int MeleeTemplate = 0;
     /// <summary>Template bought by the ranged button ("s1").</summary>
@@ -40,7 +40,7 @@ public partial class GameController
             return;
         }
         AudioController.Play(AudioType.ClickBuy, BuyVolume);
-        double price = IsTutorialPricing() ? TutorialPrice : GetPrice(MeleePriceId);
+        double price = IsTutorialPricing() ? StageProgress.LessonCharge(coin) : GetPrice(MeleePriceId);
         int timeBuy = PrefKeys.TimesBuy(MeleePriceId).Get();
         if (price <= coin)
         {
@@ -52,7 +52,7 @@ public partial class GameController
             uiController.UpdatePrice(coin);
             uiController.UpdateTextCoin(coin);
             GetRatioHP();
-            if (level == 1 && PrefKeys.DoneTutLv2.Get() == 0) tutorialControl?.ClickBuyLevel2();
+            if (level == 1 && StageProgress.IsLessonPurchase(level)) tutorialControl?.ClickBuyLevel2();
             else SaveData();
             AfterBuy(IsEnemy);
         }
@@ -72,12 +72,12 @@ public partial class GameController
             return;
         }
         AudioController.Play(AudioType.ClickBuy, BuyVolume);
-        double price = IsTutorialPricing() ? TutorialPrice : GetPrice(RangePriceId);
+        double price = IsTutorialPricing() ? StageProgress.LessonCharge(coin) : GetPrice(RangePriceId);
         int timeBuy = PrefKeys.TimesBuy(RangePriceId).Get();
         if (price <= coin)
         {
             int level = StaticData.level;
-            if (level == 0 && PrefKeys.DoneTutLv1.Get() == 0) tutorialControl?.ClickBuyLevel1();
+            if (level == 0 && StageProgress.IsLessonPurchase(level)) tutorialControl?.ClickBuyLevel1();
             else SaveData();
             if (level > 1) PrefKeys.TimesBuy(RangePriceId).Set(timeBuy + 1);
             Pay(price);
@@ -139,12 +139,11 @@ public partial class GameController
         if (!IsEnemy && StaticData.level <= 1 && !StageProgress.IsLessonStage(StaticData.level)) CheckFullBox();
     }
 
-    /// <summary>Either button charges 2 during the lesson of stage index 0 or 1.</summary>
-    public static bool IsTutorialPricing()
-    {
-        int level = StaticData.level;
-        return (level == 0 && PrefKeys.DoneTutLv1.Get() == 0) || (level == 1 && PrefKeys.DoneTutLv2.Get() == 0);
-    }
+    /// <summary>
+    /// Either button charges the lesson price while the lesson of stage index 0 or 1 waits for its
+    /// purchase (nothing when the player has less, so the lesson never turns into a video).
+    /// </summary>
+    public static bool IsTutorialPricing() => StageProgress.IsLessonPurchase(StaticData.level);
 
     private void Pay(double price)
     {

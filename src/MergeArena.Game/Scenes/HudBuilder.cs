@@ -79,7 +79,7 @@ public static class HudBuilder
         HudKit.Label(catalogue.Transform, "Caption", Bottom, new Vector2(0, -34), new Vector2(200, 50), "UNITS", 40, Color.White);
         ui.ButtonCharInfo = catalogue.Object;
 
-        HudKit.IconButton(home, "ButtonSetting", TopRight, SettingsPlace, RoundButtonSize, Sprites.ButtonRound, Sprites.Gear, ui.OnClickSetting, pivot: new Vector2(1, 1));
+        ui.ButtonSetting = HudKit.IconButton(home, "ButtonSetting", TopRight, SettingsPlace, RoundButtonSize, Sprites.ButtonRound, Sprites.Gear, ui.OnClickSetting, pivot: new Vector2(1, 1)).Object;
 
         ui.ButtonBack = HudKit.IconButton(home, "ButtonBack", Top, StageLabelPlace + new Vector2(-StageArrowOffset, 0), StageArrowSize, Sprites.ButtonRound, Sprites.Arrow, ui.OnClickBack, iconTurn: 180f).Object;
         ui.ButtonNext = HudKit.IconButton(home, "ButtonNext", Top, StageLabelPlace + new Vector2(StageArrowOffset, 0), StageArrowSize, Sprites.ButtonRound, Sprites.Arrow, ui.OnClickNext).Object;

@@ -7,8 +7,9 @@ using MergeArena.Game.UI;
 namespace MergeArena.Game.Scenes;
 
 /// <summary>
-/// The lesson's pieces inside the HUD's home view, so they hide with it during fights and results:
-/// the dark overlay first (under the buttons it points at), the arrow and the hand last (over them).
+/// The lesson's pieces in one layer over the home view and the stage label, under the result screens
+/// and popups: the dark overlay first (four panels around a hole over the button the hand taps), then
+/// the arrow and the hand over it.
 /// </summary>
 public static class TutorialBuilder
 {
@@ -23,30 +24,34 @@ public static class TutorialBuilder
 
     public static void Build(TutorialControl tutorial, HudParts hud)
     {
-        var home = hud.Ui.UIHome!.Transform;
+        var root = hud.Canvas.Transform;
+        var layer = UiFactory.Fill(root, "Lesson");
+        // Just under the result screens, so every popup and the coin counter stay above the lesson.
+        if (hud.Ui.Victory != null) layer.Transform.SiblingIndex = hud.Ui.Victory.Transform.SiblingIndex;
 
-        // Stretched across the top, down to the fight button's line (its height is set when the scene starts).
-        var overlay = UiFactory.Image(home, "BlackScreen", UiFactory.Top, Vector2.Zero, new Vector2(0, 0), Sprites.Dim, Color.White.WithAlpha(OverlayAlpha), pivot: new Vector2(0.5f, 1f));
-        var overlayRect = overlay.GetComponent<UiRect>()!;
-        overlayRect.AnchorMin = new Vector2(0, 1);
-        overlayRect.AnchorMax = new Vector2(1, 1);
-        overlayRect.AnchoredPosition = Vector2.Zero;
-        overlay.RaycastTarget = false;
-        overlay.Transform.SetAsFirstSibling();
+        var overlay = UiFactory.Fill(layer.Transform, "BlackScreen");
+        var spotlight = overlay.Object.AddComponent<LessonSpotlight>();
+        spotlight.Pieces = new[] { "Below", "Above", "Left", "Right" }
+            .Select(name => UiFactory.Image(overlay.Transform, name, UiFactory.Center, Vector2.Zero, Vector2.Zero, Sprites.Dim, Color.White.WithAlpha(OverlayAlpha)))
+            // The panels catch the presses meant for anything but the lesson's button.
+            .Select(image => image.GetComponent<UiRect>()!)
+            .ToArray();
         overlay.Object.SetActive(false);
 
-        var arrow = UiFactory.Image(home, "TutorialArrow", UiFactory.Center, Vector2.Zero, TutorialControl.ArrowRestSize, Sprites.Arrow, pivot: new Vector2(0, 0.5f));
+        var arrow = UiFactory.Image(layer.Transform, "TutorialArrow", UiFactory.Center, Vector2.Zero, TutorialControl.ArrowRestSize, Sprites.Arrow, pivot: new Vector2(0, 0.5f));
         arrow.RaycastTarget = false;
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, ArrowRestTurn);
         arrow.Object.SetActive(false);
 
-        var hand = UiFactory.Image(home, "TutorialHand", UiFactory.Center, Vector2.Zero, HandSize, HandSprite, pivot: HandPivot);
+        var hand = UiFactory.Image(layer.Transform, "TutorialHand", UiFactory.Center, Vector2.Zero, HandSize, HandSprite, pivot: HandPivot);
         hand.RaycastTarget = false;
         var animator = hand.Object.AddComponent<Animator>();
         hand.Object.AddComponent<HandTap>().anim = animator;
         hand.Object.SetActive(false);
 
+        tutorial.LessonLayer = layer.Object;
         tutorial.BlackScreen = overlay.Object;
+        tutorial.spotlight = spotlight;
         tutorial.Hand = hand;
         tutorial.aniHand = animator;
         tutorial.Arrow = arrow.GetComponent<UiRect>();

@@ -11,6 +11,8 @@ using MergeArena.Game.Match;
 
 namespace MergeArena.Game.UI;
 
+using MergeArena.Engine.Platform;
+
 /// <summary>
 /// The guided first two stages: which buttons show, whether the player's units are locked, and a
 /// pointing hand with a stretching arrow that shows the purchase, the drag (stage index 0) and the
@@ -35,8 +37,12 @@ public sealed class TutorialControl : Component
 
     public static TutorialControl? Intance;
 
-    /// <summary>Dark overlay shown during the guided purchase.</summary>
+    /// <summary>Dark overlay shown during the guided purchase; it leaves only the button the hand taps bright.</summary>
     public SceneObject? BlackScreen;
+    /// <summary>The overlay's hole, over the button the hand taps.</summary>
+    public LessonSpotlight? spotlight;
+    /// <summary>The group of overlay, arrow and hand: shown with the home view, hidden under a popup.</summary>
+    public SceneObject? LessonLayer;
     /// <summary>[0] buys a ranged unit, [1] a melee unit.</summary>
     public SceneObject[] ButtonBuy = Array.Empty<SceneObject>();
     /// <summary>The pointing hand; its position is in screen pixels.</summary>
@@ -58,7 +64,7 @@ public sealed class TutorialControl : Component
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ratioSCL = 1f;
 
-    private enum Guide { None, TapRanged, TapMelee, Drag, Merge }
+    private enum Guide { None, TapRanged, TapMelee, TapFight, Drag, Merge }
 
     /// <summary>What the hand shows now, so a new window size or camera view can lay it out again.</summary>
     private Guide guide;
@@ -71,11 +77,6 @@ public sealed class TutorialControl : Component
     {
         Intance = this;
         ratioSCL = CanvasScale();
-        var overlay = BlackScreen?.GetComponent<UiRect>();
-        var fight = ButtonFight?.GetComponent<UiRect>();
-        var root = canvas?.GetComponent<UiRect>();
-        if (overlay != null && fight != null && root != null)
-            overlay.SizeDelta = new Vector2(0, root.Height - fight.AnchoredPosition.Y);
     }
 
     protected override void OnDestroyed()
@@ -96,73 +97,97 @@ public sealed class TutorialControl : Component
         {
             case Guide.TapRanged: TapOnBuy(0); break;
             case Guide.TapMelee: TapOnBuy(1); break;
+            case Guide.TapFight: TapOnFight(); break;
             case Guide.Drag: DragGuide(); break;
             case Guide.Merge: AnimHand(); break;
         }
     }
 
-    /// <summary>Arranges the buttons of stage index 0 or 1 while its lesson or its first win is outstanding.</summary>
+    /// <summary>
+    /// Overlay, arrow and hand belong to the home view: they go with it during fights and results,
+    /// and step aside while a popup is up, which brings its own dim.
+    /// </summary>
+    protected override void OnLateUpdate()
+    {
+        if (LessonLayer == null) return;
+        var ui = GameController.Intance?.uiController;
+        bool home = ui?.UIHome == null || ui.UIHome.ActiveInHierarchy;
+        bool popup = ui != null && ui.IsPopupOpen;
+        LessonLayer.SetActive(home && !popup);
+    }
+
+    /// <summary>
+    /// Arranges stage index 0 or 1 while its lesson or its first win is outstanding. Like
+    /// <see cref="ShowNormal"/> it starts from no lesson at all and builds the step the stage and the
+    /// stored lesson flags name, so nothing of an earlier stage or step outlives this reset.
+    /// </summary>
     public void TutorialLevel()
     {
-        // The reset has cleared the board the guidance pointed at.
-        ClearGuidance();
+        ClearLesson();
         int level = StaticData.level;
         if (level == 0 && PrefKeys.DoneTutLv1.Get() == 0)
         {
             GameController.Intance.GenChar(0, DragFromBox);
             if (count == 0)
             {
-                // The very first fight: nothing to buy, the player can only start it.
+                // The very first fight: nothing to buy, the player can only start it, and the hand says so.
                 isLock = true;
                 ShowBuy(false, false);
                 count = 1;
+                TapOnFight();
+                Step("first fight");
                 return;
             }
             ButtonFight?.SetActive(false);
             isLock = true;
-            BlackScreen?.SetActive(true);
             SetBuy(0, true);
-            TapOnBuy(0);
             SetBuy(1, false);
+            TapOnBuy(0);
+            Step("buy ranged");
         }
         else if (level == 0)
         {
             isLock = true;
             ShowBuy(false, false);
+            Step("fight");
         }
         else if (level == 1 && PrefKeys.DoneTutLv2.Get() == 0)
         {
+            // The fight waits for the merge.
+            ButtonFight?.SetActive(false);
             if (GameController.Intance.listChar.Count > 2)
             {
+                ShowBuy(false, false);
                 delayedMerge = Delay(MergeGuideDelay, () =>
                 {
                     delayedMerge = null;
                     ClickBuyLevel2();
                 });
+                Step("merge soon");
                 return;
             }
-            ButtonFight?.SetActive(false);
             isLock = false;
-            BlackScreen?.SetActive(true);
             SetBuy(0, false);
             SetBuy(1, true);
             TapOnBuy(1);
+            Step("buy melee");
         }
         else if (level == 1)
         {
-            ButtonFight?.SetActive(true);
             ShowBuy(false, false);
-            isLock = false;
+            Step("fight");
+        }
+        else
+        {
+            Step("none");
         }
     }
 
-    /// <summary>The normal buttons: fight and both buy buttons.</summary>
+    /// <summary>The normal buttons: fight and both buy buttons; no lesson.</summary>
     public void ShowNormal()
     {
-        ClearGuidance();
-        ButtonFight?.SetActive(true);
-        ShowBuy(true, true);
-        isLock = false;
+        ClearLesson();
+        Step("none");
     }
 
     /// <summary>The lesson purchase of stage index 0: the units are free to drag now.</summary>
@@ -171,34 +196,41 @@ public sealed class TutorialControl : Component
         seq?.Kill();
         GameController.Intance.isPause = false;
         isLock = false;
-        BlackScreen?.SetActive(false);
         SetBuy(0, false);
         Hand?.Object.SetActive(true);
         DragGuide();
+        Step("drag");
     }
 
     /// <summary>The lesson purchase of stage index 1: on to the merge.</summary>
     public void ClickBuyLevel2()
     {
         GameController.Intance.isPause = false;
-        BlackScreen?.SetActive(false);
         SetBuy(1, false);
         Hand?.Object.SetActive(true);
         AnimHand();
+        Step("merge");
     }
 
     /// <summary>
-    /// (Re)builds the merge guidance: the hand drags the third own unit onto the first.
-    /// With fewer than three units it drags the newest unit that has an equal partner onto the first
-    /// such partner; with no equal pair yet, and the lesson still to do, the hand taps the melee buy
-    /// button until a purchase makes one. So the guidance never looks past the end of the unit list.
+    /// (Re)builds the merge guidance: the hand drags the third own unit onto the first when the two
+    /// can merge. Otherwise it drags the newest unit that has an equal partner onto the first such
+    /// partner; with no equal pair yet, and the lesson still to do, the hand taps the melee buy button
+    /// until a purchase makes one (while a box is free). With nothing to merge and nothing to buy the
+    /// fight button comes back, so the lesson never holds the player on a step that cannot be done.
     /// </summary>
     public void AnimHand()
     {
         seq?.Kill();
+        // The merge lesson is over once a merge has recorded it (a double tap too): no hand comes back.
+        if (StaticData.level == 1 && PrefKeys.DoneTutLv2.Get() == 1)
+        {
+            StopGuidanceLook();
+            return;
+        }
         var units = GameController.Intance.listChar;
         Character? from = null, to = null;
-        if (units.Count >= 3)
+        if (units.Count >= 3 && CanMerge(units[2], units[0]))
         {
             from = units[2];
             to = units[0];
@@ -209,19 +241,24 @@ public sealed class TutorialControl : Component
         }
         if (from == null || to == null)
         {
-            if (StaticData.level == 1 && PrefKeys.DoneTutLv2.Get() == 0)
+            if (StaticData.level == 1 && PrefKeys.DoneTutLv2.Get() == 0 && TableControl.Intance.GetBox(false) != null)
             {
                 SetBuy(1, true);
-                Hand?.Object.SetActive(true);
                 TapOnBuy(1);
             }
             else
             {
+                // Nothing to merge and no room to buy: the lesson cannot go on, so the fight is not held back.
                 StopGuidanceLook();
+                if (StaticData.level == 1) ButtonFight?.SetActive(true);
             }
             return;
         }
         if (Hand == null || Arrow == null) return;
+        var fromUnit = from;
+        var toUnit = to;
+        ShowOverlayOver(() => SceneObject.Exists(fromUnit.Object) && SceneObject.Exists(toUnit.Object) && fromUnit.BoxTarget != null && toUnit.BoxTarget != null
+            ? (fromUnit.BoxTarget, toUnit.BoxTarget) : null);
 
         var hand = Hand.Transform;
         var s = ScreenPoint(from.Transform.Position);
@@ -249,20 +286,22 @@ public sealed class TutorialControl : Component
         SetGuide(Guide.Merge);
     }
 
-    /// <summary>Ends the guidance; the fight button comes back.</summary>
+    /// <summary>Ends the guidance for good; the fight button comes back.</summary>
     public void StopTutLevel()
     {
         Hand?.Object.SetActive(false);
         Arrow?.Object.SetActive(false);
+        ShowOverlay(null);
         ButtonFight?.SetActive(true);
         seq?.Kill();
         guide = Guide.None;
     }
 
-    /// <summary>The fight starts: the guidance loop stops where it is.</summary>
+    /// <summary>The fight starts: the guidance loop stops where it is, and the hint on the fight button goes.</summary>
     public void StopButtonFight()
     {
         seq?.Kill();
+        if (guide == Guide.TapFight) StopGuidanceLook();
         guide = Guide.None;
     }
 
@@ -282,6 +321,8 @@ public sealed class TutorialControl : Component
         Arrow.Transform.Position = hand.Position;
         var t = ScreenPoint(boxes[DragToBox].Transform.Position);
         aniHand?.SetBool(IsTap, false);
+        var end = boxes[DragToBox];
+        ShowOverlayOver(() => (start, end));
         var arrow = Arrow;
         var image = Hand;
         seq = Tweens.Sequence()
@@ -297,17 +338,72 @@ public sealed class TutorialControl : Component
         SetGuide(Guide.Drag);
     }
 
-    /// <summary>The hand taps beside buy button <paramref name="index"/>.</summary>
+    /// <summary>The hand taps beside buy button <paramref name="index"/>; the overlay leaves only that button bright.</summary>
     private void TapOnBuy(int index)
     {
-        if (Hand == null || index >= ButtonBuy.Length) return;
+        if (index >= ButtonBuy.Length) return;
+        ShowOverlay(ButtonBuy[index]);
+        TapOn(ButtonBuy[index]);
+        SetGuide(index == 0 ? Guide.TapRanged : Guide.TapMelee);
+    }
+
+    /// <summary>The first screen's hint: the hand taps the fight button, with nothing dimmed.</summary>
+    private void TapOnFight()
+    {
+        if (ButtonFight == null) return;
+        TapOn(ButtonFight);
+        SetGuide(Guide.TapFight);
+    }
+
+    private void TapOn(SceneObject button)
+    {
+        if (Hand == null) return;
+        seq?.Kill();
         Arrow?.Object.SetActive(false);
-        var p = ButtonBuy[index].Transform.Position + HandOnButton;
+        var p = button.Transform.Position + HandOnButton;
         Hand.Transform.Position = p with { Z = 1 };
         Hand.Object.SetActive(true);
         aniHand?.SetBool(IsTap, true);
-        SetGuide(index == 0 ? Guide.TapRanged : Guide.TapMelee);
     }
+
+    /// <summary>Shows the overlay with its hole over <paramref name="target"/>, or hides it for none.</summary>
+    private void ShowOverlay(SceneObject? target)
+    {
+        if (spotlight != null)
+        {
+            spotlight.Target = target?.GetComponent<UiRect>();
+            spotlight.Area = null;
+        }
+        BlackScreen?.SetActive(target != null);
+        spotlight?.Layout();
+    }
+
+    /// <summary>Shows the overlay with its hole over the board between two boxes, where the hand drags.</summary>
+    private void ShowOverlayOver(Func<(SceneObject From, SceneObject To)?> boxes)
+    {
+        if (spotlight == null) return;
+        spotlight.Target = null;
+        spotlight.Area = () => boxes() is var (from, to) ? BoardArea(from, to) : null;
+        BlackScreen?.SetActive(true);
+        spotlight.Layout();
+    }
+
+    /// <summary>The screen rectangle that holds two boxes of the board whole, in pixels.</summary>
+    private static (Vector2 Min, Vector2 Max)? BoardArea(SceneObject from, SceneObject to)
+    {
+        var boxes = TableControl.Intance?.listBox;
+        if (boxes == null || boxes.Count < 2) return null;
+        var a = ScreenPoint(from.Transform.Position);
+        var b = ScreenPoint(to.Transform.Position);
+        // Half a box around each centre, from the spacing of two neighbouring boxes on the screen.
+        float half = 0.6f * Vector3.Distance(ScreenPoint(boxes[0].Transform.Position), ScreenPoint(boxes[1].Transform.Position));
+        var min = new Vector2(MathF.Min(a.X, b.X) - half, MathF.Min(a.Y, b.Y) - half);
+        var max = new Vector2(MathF.Max(a.X, b.X) + half, MathF.Max(a.Y, b.Y) + half);
+        return (min, max);
+    }
+
+    private static bool CanMerge(Character a, Character b) =>
+        a != b && !a.IsDead && !b.IsDead && a.ID == b.ID && a.type == b.type && a.ID < a.maxID;
 
     /// <summary>The newest unit with an earlier equal unit it can merge with, and the first such partner.</summary>
     private static (Character? From, Character? To) EqualPair(List<Character> units)
@@ -331,16 +427,28 @@ public sealed class TutorialControl : Component
         seq?.Kill();
         Hand?.Object.SetActive(false);
         Arrow?.Object.SetActive(false);
+        ShowOverlay(null);
         guide = Guide.None;
     }
 
-    /// <summary>A stage reset: no guidance from the last stage survives it.</summary>
-    private void ClearGuidance()
+    /// <summary>
+    /// No lesson: no delayed guidance, loop, hand, arrow or overlay; units free; the fight button and
+    /// both buy buttons shown. Every stage reset starts from here, whatever the last stage left.
+    /// </summary>
+    private void ClearLesson()
     {
         delayedMerge?.Cancel();
         delayedMerge = null;
         StopGuidanceLook();
+        aniHand?.SetBool(IsTap, false);
+        ShowOverlay(null);
+        isLock = false;
+        ButtonFight?.SetActive(true);
+        ShowBuy(true, true);
     }
+
+    /// <summary>The lesson step the stage is in, for the log.</summary>
+    private static void Step(string name) => Services.Log.Info("lesson: " + name);
 
     private void SetGuide(Guide value)
     {

@@ -49,5 +49,6 @@ public partial class UIController
         bool lesson = StageProgress.IsLessonStage(level);
         ButtonBack?.SetActive(!lesson && StageProgress.CanGoBack(level));
         ButtonNext?.SetActive(!lesson && StageProgress.CanGoNext(level));
+        RefreshLessonMenus();
     }
 }

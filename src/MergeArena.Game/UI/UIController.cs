@@ -28,7 +28,7 @@ public partial class UIController : Component
     public const float ButtonPulseScale = 0.9f;
     public const float ButtonPulseSeconds = 0.5f;
     /// <summary>Price shown and charged during the lessons of the first two stages.</summary>
-    public const double LessonPrice = 2;
+    public const double LessonPrice = StageProgress.LessonPrice;
     /// <summary>Where "Free" sits beside the video icon.</summary>
     public const float PriceLabelVideoX = -32f;
     public const string FreeText = "Free";
@@ -103,7 +103,7 @@ public partial class UIController : Component
     {
         int unaffordable = 0;
         int level = StaticData.level;
-        bool lesson = (level == 0 && PrefKeys.DoneTutLv1.Get() == 0) || (level == 1 && PrefKeys.DoneTutLv2.Get() == 0);
+        bool lesson = StageProgress.IsLessonPurchase(level);
         for (int id = 0; id < TextsPrice.Length; id++)
         {
             var label = TextsPrice[id];
@@ -111,7 +111,10 @@ public partial class UIController : Component
             var icon = id < ImgPrice.Length ? ImgPrice[id] : null;
             if (lesson)
             {
-                label.Value = HelperFunc.ConvertCoin(LessonPrice);
+                // The lesson's purchase is paid in coins or given, never a video: no video badge.
+                double charge = StageProgress.LessonCharge(coin);
+                VideoBadge(label)?.SetActive(false);
+                label.Value = charge > 0 ? HelperFunc.ConvertCoin(charge) : FreeText;
                 SetLocalX(label, 0);
                 if (icon != null) icon.Sprite = sprPriceCoin;
             }

@@ -25,7 +25,12 @@ public class PurchaseTests
     {
         using var game = new GameFixture();
         game.Play(stage, coins: 500);
-        if (lesson) (stage == 0 ? PrefKeys.DoneTutLv1 : PrefKeys.DoneTutLv2).Set(0);
+        if (lesson)
+        {
+            // The stage's lesson still to do, and so the stage not yet won.
+            (stage == 0 ? PrefKeys.DoneTutLv1 : PrefKeys.DoneTutLv2).Set(0);
+            (stage == 0 ? PrefKeys.DoneLevel1 : PrefKeys.DoneLevel2).Set(0);
+        }
         int id = melee ? Melee : Ranged;
 
         game.Buy(melee);
@@ -42,6 +47,23 @@ public class PurchaseTests
         // The other unit's price state is untouched.
         Assert.Equal(0, PrefKeys.TimesBuy(1 - id).Get());
         Assert.Equal("160", PrefKeys.Price(1 - id).Get());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_lesson_flag_left_open_on_a_stage_already_won_charges_the_stored_price(int stage)
+    {
+        using var game = new GameFixture();
+        game.Play(stage, coins: 500);
+        // The stage's first fight was won before its lesson was done: the lesson is over all the same.
+        (stage == 0 ? PrefKeys.DoneTutLv1 : PrefKeys.DoneTutLv2).Set(0);
+        game.Hud.UpdatePrice(game.Coins);
+
+        game.Buy(melee: true);
+
+        game.AssertCoins(340);
+        Assert.Equal("160", game.Hud.TextsPrice[Ranged].Value);
     }
 
     [Theory]

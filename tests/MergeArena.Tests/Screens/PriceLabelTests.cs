@@ -15,6 +15,9 @@ public class PriceLabelTests
         game.Play(stage: stage, layout: ScreenSteps.FiveStages);
         PrefKeys.DoneTutLv1.Set(doneTut1);
         PrefKeys.DoneTutLv2.Set(doneTut2);
+        // A lesson still to do means its stage has not been won yet.
+        PrefKeys.DoneLevel1.Set(doneTut1);
+        PrefKeys.DoneLevel2.Set(doneTut2);
         PrefKeys.Price(0).Set(price0);
         PrefKeys.Price(1).Set(price1);
         return game;
@@ -23,9 +26,9 @@ public class PriceLabelTests
     private static SceneObject Badge(UIController hud, int id) => hud.TextsPrice[id].Transform.Parent!.GetChild(UIController.VideoBadgeIndex).Object;
 
     [Theory]
-    // Lessons: "2" with the coin whatever the coins, the badge left as it was.
-    [InlineData(0, 0, 1, 0, "160", "200", "2", "2")]
-    [InlineData(1, 1, 0, 0, "160", "200", "2", "2")]
+    // Lessons: "2" with the coin whatever the prices, and no video badge (the lesson never plays a video).
+    [InlineData(0, 0, 1, 5, "160", "200", "2", "2")]
+    [InlineData(1, 1, 0, 2, "160", "200", "2", "2")]
     // The lesson flag of the other stage does not count.
     [InlineData(0, 1, 0, 0, "160", "200", "Free", "Free")]
     [InlineData(3, 1, 1, 1000, "160", "200", "160", "200")]
@@ -38,7 +41,7 @@ public class PriceLabelTests
     {
         using var game = Home(stage, doneTut1, doneTut2, price0, price1);
         var hud = game.Hud;
-        // A badge that was showing before a lesson keeps showing: the lesson price does not touch it.
+        // A badge left showing from before goes with the lesson price, and stays with "Free".
         Badge(hud, 0).SetActive(true);
         Badge(hud, 1).SetActive(true);
 
@@ -53,7 +56,7 @@ public class PriceLabelTests
             bool lesson = expected[id] == "2";
             Assert.Equal(free ? UIController.PriceLabelVideoX : 0f, label.Transform.LocalPosition.X);
             Assert.Same(free ? Sprites.Video : Sprites.Coin, hud.ImgPrice[id].Sprite);
-            Assert.Equal(free || lesson, Badge(hud, id).ActiveSelf);
+            Assert.Equal(free && !lesson, Badge(hud, id).ActiveSelf);
         }
     }
 

@@ -42,13 +42,13 @@ public class FewUnitsTests
     [Theory]
     [InlineData("m1@2 s1@1")]
     [InlineData("s1@1")]
-    public void A_release_before_the_purchase_without_an_equal_pair_keeps_the_hand_on_the_buy_button(string board)
+    public void The_guidance_before_the_purchase_without_an_equal_pair_keeps_the_hand_on_the_buy_button(string board)
     {
         using var game = new GameFixture();
         var t = SecondStage(game, board);
         game.Step(1.2);
 
-        game.Drag(game.UnitAt(1)!, game.BoxAt(6));
+        t.AnimHand();
 
         Assert.False(Running(t));
         Assert.True(Shown(t.ButtonBuy[1]));
@@ -64,8 +64,12 @@ public class FewUnitsTests
         var t = SecondStage(game, "m1@2 m1@7");
         game.Step(1.2);
 
-        game.Press(game.UnitAt(7)!);
-        game.Release();
+        // Before the purchase the overlay leaves only the buy button pressable: the board does not move.
+        game.Drag(game.UnitAt(7)!, game.BoxAt(12));
+        Assert.Equal("m1@2 m1@7", game.Occupancy());
+        Assert.False(Running(t));
+        // What a release would ask for: the pair the player owns is guided together.
+        t.AnimHand();
 
         Assert.True(Running(t));
         Near(UnitPoint(game.UnitAt(7)!), Arrow(t));

@@ -1,4 +1,7 @@
+using System.Numerics;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Rendering;
+using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.UI;
 using MergeArena.Tests.Support;
@@ -16,7 +19,9 @@ public class FirstStageLessonTests
         var t = NewInstall(game);
 
         Assert.Equal("m1@2", game.Occupancy());
-        Assert.False(Shown(t.Hand!.Object));
+        // The first screen's hint: the hand taps the fight button, the only thing to press.
+        Assert.True(Shown(t.Hand!.Object));
+        Near(Flat(t.ButtonFight!.Transform.Position + TutorialControl.HandOnButton), Hand(t));
         Assert.False(Shown(t.ButtonBuy[0]) || Shown(t.ButtonBuy[1]));
         Assert.True(Shown(t.ButtonFight));
         Assert.False(Shown(t.BlackScreen));
@@ -43,15 +48,44 @@ public class FirstStageLessonTests
     }
 
     [Fact]
-    public void The_overlay_reaches_from_the_top_down_to_the_fight_button_line()
+    public void The_overlay_darkens_the_whole_screen_but_the_ranged_button_and_catches_presses_elsewhere()
     {
         using var game = new GameFixture();
-        var t = NewInstall(game);
-        var root = t.canvas!.GetComponent<MergeArena.Engine.UI.UiRect>()!;
-        float fightY = t.ButtonFight!.GetComponent<MergeArena.Engine.UI.UiRect>()!.AnchoredPosition.Y;
+        var t = NewInstall(game, coins: 5);
+        game.Controller.ResetLevel();
+        game.Step(1.2);
+        var button = t.ButtonBuy[0].GetComponent<UiRect>()!;
+        var pieces = t.spotlight!.Pieces;
 
-        Assert.Equal(new System.Numerics.Vector2(0, root.Height - fightY), t.BlackScreen!.GetComponent<MergeArena.Engine.UI.UiRect>()!.SizeDelta);
-        Assert.Equal(t.canvas.Transform.LocalScale.X, t.ratioSCL);
+        // Every point of the screen is under a panel, except the ranged button and a thin rim around it.
+        var corners = button.WorldCorners();
+        var min = new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y));
+        var max = new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y));
+        float rim = LessonSpotlight.Margin * t.ratioSCL + 1;
+        for (int x = 5; x < Screen.Width; x += 37)
+            for (int y = 5; y < Screen.Height; y += 41)
+            {
+                var p = new Vector2(x, y);
+                int under = pieces.Count(piece => piece.Contains(p));
+                bool onButton = button.Contains(p);
+                bool nearButton = p.X > min.X - rim && p.X < max.X + rim && p.Y > min.Y - rim && p.Y < max.Y + rim;
+                if (onButton) Assert.True(under == 0, $"point {p} on the button is dimmed");
+                else if (!nearButton) Assert.True(under >= 1, $"point {p} away from the button is bright");
+            }
+        Assert.Equal(t.canvas!.Transform.LocalScale.X, t.ratioSCL);
+
+        // A press on the dimmed settings corner or the board reaches nothing; the button still buys.
+        game.PressAt(new Vector2(Screen.Width - 40, Screen.Height - 40));
+        game.Release();
+        game.Press(game.UnitAt(2)!);
+        game.Release();
+        Assert.True(Shown(t.BlackScreen));
+        game.PressAt(button.Centre());
+        game.Release();
+        Assert.Equal("s1@1 m1@2", game.Occupancy());
+        // Now the drag is the lesson: the board between boxes 2 and 12 is bright, the buttons dark.
+        Assert.True(Bright(t, BoxPoint(game, 2)) && Bright(t, BoxPoint(game, 12)));
+        Assert.True(Dimmed(t, button.Centre()));
     }
 
     [Fact]
@@ -66,7 +100,7 @@ public class FirstStageLessonTests
 
         game.AssertCoins(3);
         Assert.False(t.isLock);
-        Assert.False(Shown(t.BlackScreen));
+        Assert.True(Bright(t, BoxPoint(game, TutorialControl.DragFromBox)) && Bright(t, BoxPoint(game, TutorialControl.DragToBox)));
         Assert.False(Shown(t.ButtonBuy[0]));
         Assert.False(t.aniHand!.GetBool(TutorialControl.IsTap));
         Assert.True(Running(t));

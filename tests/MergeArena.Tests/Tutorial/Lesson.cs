@@ -71,6 +71,14 @@ internal static class Lesson
     public static void Near(Vector2 expected, Vector2 actual, float tolerance = 1f) =>
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
+    /// <summary>The overlay is up and leaves <paramref name="screenPoint"/> bright: no dark panel over it.</summary>
+    public static bool Bright(TutorialControl t, Vector2 screenPoint) =>
+        Shown(t.BlackScreen) && !t.spotlight!.Pieces.Any(p => p.Contains(screenPoint));
+
+    /// <summary>The overlay is up and dims <paramref name="screenPoint"/>.</summary>
+    public static bool Dimmed(TutorialControl t, Vector2 screenPoint) =>
+        Shown(t.BlackScreen) && t.spotlight!.Pieces.Any(p => p.Contains(screenPoint));
+
     public static bool Running(TutorialControl t) => t.seq != null && t.seq.IsActive;
 
     public static bool Shown(SceneObject? o) => o != null && o.ActiveSelf;

@@ -38,7 +38,9 @@ public class SecondStageLessonTests
 
         game.AssertCoins(8);
         Assert.Equal("s1@1 m1@2 m1@3", game.Occupancy());
-        Assert.False(Shown(t.BlackScreen));
+        // The two units to merge are bright, the unit apart and the buttons dark.
+        Assert.True(Bright(t, UnitPoint(game.UnitAt(3)!)) && Bright(t, UnitPoint(game.UnitAt(2)!)));
+        Assert.True(Dimmed(t, UnitPoint(game.UnitAt(1)!)));
         Assert.False(Shown(t.ButtonBuy[1]));
         Assert.True(Shown(t.Hand!.Object));
         Near(UnitPoint(game.UnitAt(3)!), Hand(t));
@@ -82,28 +84,28 @@ public class SecondStageLessonTests
     }
 
     [Fact]
-    public void A_double_tap_merge_records_the_lesson_but_a_later_release_builds_the_guidance_again()
+    public void A_double_tap_merge_records_the_lesson_and_a_later_release_brings_no_hand_back()
     {
         using var game = new GameFixture();
         var t = SecondStage(game, "m1@2 s1@1 m1@7 m1@12");
         game.Step(1.2);
         Assert.True(Running(t));
 
-        game.DoubleTap(game.UnitAt(12)!);
+        // The guided unit, tapped twice: its nearest equal partner slides over.
+        game.DoubleTap(game.UnitAt(7)!);
         game.Step(0.5);
 
-        Assert.Equal("s1@1 m1@2 m2@12", game.Occupancy());
+        Assert.Equal("s1@1 m1@2 m2@7", game.Occupancy());
         Assert.Equal(1, PrefKeys.DoneTutLv2.Get());
-        Assert.False(t.isDone);
         Assert.False(t.isLock);
         Assert.True(Shown(t.ButtonFight));
-        var before = t.seq;
+        Assert.False(Running(t));
 
-        game.Press(game.UnitAt(1)!);
-        game.Release();
+        // The lesson is over: moving a unit shows no guidance again.
+        game.Drag(game.UnitAt(2)!, game.BoxAt(8));
 
-        Assert.NotSame(before, t.seq);
-        GuidesFromTo(game, t, from: 12, to: 2);
+        Assert.False(Running(t));
+        Assert.False(Shown(t.Hand!.Object) || Shown(t.Arrow!.Object));
     }
 
     [Fact]
