@@ -106,6 +106,23 @@ public sealed class PopupLookWindowTests
     }
 
     [SkippableFact]
+    public void The_daily_gift_popup_on_its_own()
+    {
+        Skip.If(NoWindow() != null, NoWindow());
+        using var temp = new TempFolder();
+        string data = temp.File("data");
+        Seed(data, 1000, dailyDue: true);
+
+        using var server = XServer.Start();
+        Skip.If(server == null, "Xvfb could not start a display");
+        using var game = Open(server!, data);
+        game.WaitFor("daily popup: day 1 claimable");
+        Thread.Sleep(1200);
+        game.Screenshot(Shot(temp, "popup-style", "daily"));
+        Assert.Equal(0, game.Close());
+    }
+
+    [SkippableFact]
     public void Pressing_the_dragon_opens_the_extra_cash_offer()
     {
         Skip.If(NoWindow() != null, NoWindow());
