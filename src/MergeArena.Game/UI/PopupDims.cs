@@ -36,19 +36,33 @@ public sealed class PopupDims : Component
     /// <summary>Whether <paramref name="a"/> is drawn after <paramref name="b"/> in one tree: later children lie on top.</summary>
     public static bool DrawnAbove(Transform a, Transform b)
     {
-        var pathA = Path(a);
-        var pathB = Path(b);
-        for (int i = 0; i < Math.Min(pathA.Count, pathB.Count); i++)
-            if (pathA[i] != pathB[i]) return pathA[i] > pathB[i];
+        int depthA = Depth(a), depthB = Depth(b);
         // A layer inside another is drawn after it.
-        return pathA.Count > pathB.Count;
+        while (depthA > depthB)
+        {
+            if (a.Parent == b) return true;
+            a = a.Parent!;
+            depthA--;
+        }
+        while (depthB > depthA)
+        {
+            if (b.Parent == a) return false;
+            b = b.Parent!;
+            depthB--;
+        }
+        if (a == b) return false;
+        while (a.Parent != b.Parent)
+        {
+            a = a.Parent!;
+            b = b.Parent!;
+        }
+        return a.SiblingIndex > b.SiblingIndex;
     }
 
-    private static List<int> Path(Transform t)
+    private static int Depth(Transform t)
     {
-        var path = new List<int>();
-        for (var p = t; p.Parent != null; p = p.Parent) path.Add(p.SiblingIndex);
-        path.Reverse();
-        return path;
+        int depth = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) depth++;
+        return depth;
     }
 }
