@@ -32,8 +32,7 @@ public static class PopupKit
     public const float RibbonInset = 120;
     public static readonly Vector2 CloseButtonSize = new(110, 110);
     /// <summary>The close button's top-right corner, from the panel's top-right corner: it sits over the rim.</summary>
-    public static readonly Vector2 ClosePlace = new(10, 10);
-    public static readonly Vector2 ButtonSize = new(360, 130);
+    public static readonly Vector2 ClosePlace = HudLayout.CloseButtonPlace + new Vector2(30, 30);
 
     /// <summary>
     /// A hidden popup on <paramref name="root"/>: <paramref name="name"/> is the dim layer itself, so

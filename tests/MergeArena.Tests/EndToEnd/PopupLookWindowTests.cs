@@ -277,11 +277,29 @@ public sealed class PopupLookWindowTests
         // The idle reminder starts within ten seconds; pictures over a second catch the largest pulse.
         Thread.Sleep(10500);
         string size = width.ToString(CultureInfo.InvariantCulture);
+        var cut = new List<int>();
         for (int i = 0; i < 8; i++)
         {
-            game.Screenshot(Shot(temp, "video-badge", size + "-" + i.ToString(CultureInfo.InvariantCulture)));
+            string shot = Shot(temp, "video-badge", size + "-" + i.ToString(CultureInfo.InvariantCulture));
+            game.Screenshot(shot);
+            cut.Add(RedAtTheRightEdge(PngImage.Load(shot)));
             Thread.Sleep(100);
         }
         Assert.Equal(0, game.Close());
+        // A badge cut off by the window's edge leaves its red in the window's last columns.
+        Assert.All(cut, n => Assert.Equal(0, n));
+    }
+
+    /// <summary>Pixels of the badge's red in the last two columns of the lower third, where the buy buttons are.</summary>
+    private static int RedAtTheRightEdge(PngImage image)
+    {
+        int n = 0;
+        for (int x = image.Width - 2; x < image.Width; x++)
+            for (int y = image.Height * 2 / 3; y < image.Height; y++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (r > 180 && g < 110 && b < 110) n++;
+            }
+        return n;
     }
 }
