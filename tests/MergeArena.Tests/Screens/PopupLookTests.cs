@@ -98,6 +98,40 @@ public class PopupLookTests
         }
     }
 
+    [Fact]
+    public void Every_popup_has_the_same_panel_ribbon_and_close_button()
+    {
+        using var game = new GameFixture();
+        ScreenSteps.GiftTakenToday(game);
+        game.Play(stage: 3, layout: ScreenSteps.FiveStages);
+        var popups = game.Hud.GetComponent<PopupDims>()!.Dims.Select(d => d.Object).ToList();
+        // Every popup on the HUD is built through the shared kit, which puts it under the one-dim rule.
+        var root = game.Hud.Transform;
+        var named = Enumerable.Range(0, root.ChildCount).Select(i => root.GetChild(i).Object)
+            .Where(o => o.Name.StartsWith("Popup", StringComparison.Ordinal) || o.Name is "Victory" or "Lose").ToList();
+        Assert.Equal(named.Select(o => o.Name).Order(), popups.Select(o => o.Name).Order());
+        var looks = new List<string>();
+
+        foreach (var popup in popups)
+        {
+            var panel = popup.Transform.Find("Panel")!;
+            var ribbon = panel.Find("Ribbon");
+            // The title ribbon with both folded ends, and its title on it.
+            Assert.True(ribbon != null && panel.Find("RibbonTailLeft") != null && panel.Find("RibbonTailRight") != null, popup.Name);
+            Assert.NotNull(ribbon!.Find("Title")?.Object.GetComponent<Text>());
+            var close = panel.Find("ButtonClose");
+            if (close == null) continue;
+            var rect = close.Object.GetComponent<UiRect>()!;
+            looks.Add($"{close.Object.GetComponent<Image>()!.Sprite?.Name} {rect.SizeDelta} {rect.AnchorMin} {rect.Pivot} {rect.AnchoredPosition}");
+        }
+
+        // The result screens have none; everything else closes through the same corner button.
+        Assert.True(looks.Count >= popups.Count - 2, string.Join(", ", popups.Select(p => p.Name)));
+        Assert.Single(looks.Distinct());
+        // One panel for all but the defeat screen, which keeps its own darker plate.
+        Assert.Single(popups.Where(p => p.Name != "Lose").Select(p => p.Transform.Find("Panel")!.Object.GetComponent<Image>()!.Sprite).Distinct());
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
