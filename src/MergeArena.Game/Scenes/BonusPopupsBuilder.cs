@@ -35,7 +35,6 @@ public static class BonusPopupsBuilder
     public static readonly Vector3 DragonColliderSize = new(2.4f, 2.2f, 3.6f);
     public static readonly Vector3 DragonColliderCenter = new(0f, 1.1f, -0.24f);
 
-    public const float DimAlpha = 0.72f;
     public static readonly Vector2 DailyPanelSize = new(940, 1330);
     public static readonly Vector2 TileSize = new(260, 300);
     /// <summary>Days 1 to 6 in two rows of three: column spacing, and the rows' centres from the panel's top.</summary>
@@ -46,18 +45,12 @@ public static class BonusPopupsBuilder
     public static readonly Vector2 DailyButtonsRow = new(210, -1200);
     public static readonly Vector2 OfflinePanelSize = new(820, 880);
     public static readonly Vector2 ExtraCashPanelSize = new(820, 820);
-    public static readonly Vector2 WideButtonSize = new(360, 150);
-    public static readonly Vector2 CloseButtonSize = new(110, 110);
-    public static readonly Vector2 CloseButtonPlace = new(-40, -40);
-    public static readonly Vector2 RibbonSize = new(680, 150);
+    public static readonly Vector2 WideButtonSize = new(360, 140);
 
     // The bonus popups' own pictures.
-    private static readonly Color Dim = Color.Hex("#0B0F1C").WithAlpha(DimAlpha);
     private static readonly Sprite TileOpen = new("bonus-tile-open", SpriteShape.RoundedRect, Color.Hex("#FFF4D6")) { Fill2 = Color.Hex("#F2CF8C"), Outline = Palette.TextOutline, OutlineWidth = 4, Corner = 0.14f };
     private static readonly Sprite TileClaimed = new("bonus-tile-claimed", SpriteShape.RoundedRect, Color.Hex("#9AA3B5")) { Fill2 = Color.Hex("#656E82"), Outline = Palette.TextOutline, OutlineWidth = 4, Corner = 0.14f };
     private static readonly Sprite TileGlow = new("bonus-tile-glow", SpriteShape.RoundedRect, Color.Hex("#FFE14D")) { Fill2 = Palette.Gold, Outline = Color.White, OutlineWidth = 6, Corner = 0.18f };
-    private static readonly Sprite CloseBody = new("bonus-close", SpriteShape.RoundedRect, Palette.Red) { Fill2 = Color.Hex("#A8231C"), Outline = Color.White, OutlineWidth = 5, Corner = 0.5f };
-    private static readonly Sprite CloseMark = new("bonus-cross", SpriteShape.Cross, Color.White) { Outline = Palette.TextOutline, OutlineWidth = 3 };
     private static readonly Color DayText = Color.Hex("#7A4A12");
 
     // ---- build ----------------------------------------------------------------------------------
@@ -88,20 +81,25 @@ public static class BonusPopupsBuilder
 
     private static DailyManager BuildDaily(Transform root, EffectCoin? fxCoin)
     {
-        var popup = Fill(root, "PopupDaily");
-        FullImage(popup.Transform, "Dim", Sprites.White, Dim);
-        var panel = Image(popup.Transform, "Panel", Center, new Vector2(0, -20), DailyPanelSize, Sprites.Panel);
-        Ribbon(panel.Transform, "Daily Reward");
+        // A way out for a player who does not want the gift now; it comes back at the next stage reset.
+        SceneObject? shown = null;
+        var frame = PopupKit.Frame(root, "PopupDaily", DailyPanelSize, "DAILY REWARD", RibbonTone.Gold, () =>
+        {
+            AudioController.Play(AudioType.Click, 0.3f);
+            shown!.SetActive(false);
+        }, place: new Vector2(0, -20));
+        var popup = shown = frame.Popup;
+        var panel = frame.Panel;
 
-        var daily = popup.Object.AddComponent<DailyManager>();
+        var daily = popup.AddComponent<DailyManager>();
         daily.dataRewards = DailyLadder.Select(c => new DataReward(c)).ToArray();
         daily.sprSelect = TileOpen;
         daily.sprUnSelect = TileClaimed;
         daily.fxCoin = fxCoin;
-        daily.popupDaily = panel.Transform;
-        panel.Transform.LocalScale = Vector3.Zero;
+        daily.popupDaily = panel;
+        panel.LocalScale = Vector3.Zero;
 
-        var items = Fill(panel.Transform, "Items");
+        var items = Fill(panel, "Items");
         daily.parentItem = items.Transform;
         for (int day = 1; day <= DailyLadder.Length; day++)
         {
@@ -112,20 +110,12 @@ public static class BonusPopupsBuilder
         }
 
         float x = DailyButtonsRow.X, y = DailyButtonsRow.Y;
-        daily.btnClaim = TextButton(panel.Transform, "ButtonClaim", new Vector2(-x, y), Sprites.ButtonGreen, "Claim", () =>
+        daily.btnClaim = PopupKit.TextButton(panel, "ButtonClaim", Top, new Vector2(-x, y), WideButtonSize, Sprites.ButtonGreen, "CLAIM", () =>
         {
             AudioController.Play(AudioType.Click, 0.3f);
             daily.ClaimDaily(1);
         }).Object;
-        daily.btnClaimX2 = VideoButton(panel.Transform, "ButtonClaimX2", new Vector2(x, y), "x2", daily.ClaimX2).Object;
-        // A way out for a player who does not want the gift now; it comes back at the next stage reset.
-        CloseButton(panel.Transform, () =>
-        {
-            AudioController.Play(AudioType.Click, 0.3f);
-            popup.Object.SetActive(false);
-        });
-
-        popup.Object.SetActive(false);
+        daily.btnClaimX2 = PopupKit.VideoButton(panel, "ButtonClaimX2", Top, new Vector2(x, y), WideButtonSize, "x2", daily.ClaimX2).Object;
         return daily;
     }
 
@@ -155,43 +145,34 @@ public static class BonusPopupsBuilder
 
     private static SceneObject BuildOffline(Transform root, UIController ui)
     {
-        var popup = Fill(root, "PopupOffline");
-        FullImage(popup.Transform, "Dim", Sprites.White, Dim);
-        var panel = Image(popup.Transform, "Panel", Center, Vector2.Zero, OfflinePanelSize, Sprites.Panel);
-        Ribbon(panel.Transform, "Welcome back!");
-        Label(panel.Transform, "Caption", Top, new Vector2(0, -220), new Vector2(720, 120), "Your army earned while you were away", 46, Color.White);
-
         var manager = new SceneObject("OfflineManager").AddComponent<OfflineManager>();
-        manager.OfflinePopup = popup.Object;
+        var frame = PopupKit.Frame(root, "PopupOffline", OfflinePanelSize, "WELCOME BACK!", RibbonTone.Gold, manager.OnClickXOffline, titleSize: 80);
+        var panel = frame.Panel;
+        PopupKit.Caption(panel, "Caption", -230, 720, "Your army earned coins\nwhile you were away");
+
+        manager.OfflinePopup = frame.Popup;
         manager.uiController = ui;
-        manager.TextCoin = AmountRow(panel.Transform, -420);
+        manager.TextCoin = AmountRow(panel, -440);
 
-        TextButton(panel.Transform, "ButtonCollect", new Vector2(-200, -700), Sprites.ButtonGreen, "Collect", manager.OnClickCollect);
-        VideoButton(panel.Transform, "ButtonX2Collect", new Vector2(200, -700), "x2", manager.OnClickX2Collect);
-        CloseButton(panel.Transform, manager.OnClickXOffline);
-
-        popup.Object.SetActive(false);
-        return popup.Object;
+        PopupKit.TextButton(panel, "ButtonCollect", Top, new Vector2(-200, -700), WideButtonSize, Sprites.ButtonGreen, "COLLECT", manager.OnClickCollect);
+        PopupKit.VideoButton(panel, "ButtonX2Collect", Top, new Vector2(200, -700), WideButtonSize, "x2", manager.OnClickX2Collect);
+        return frame.Popup;
     }
 
     // ---- dragon extra cash ----------------------------------------------------------------------
 
     private static SceneObject BuildExtraCash(Transform root, Dragon dragon)
     {
-        var popup = Fill(root, "PopupExtraCash");
-        FullImage(popup.Transform, "Dim", Sprites.White, Dim);
-        var panel = Image(popup.Transform, "Panel", Center, Vector2.Zero, ExtraCashPanelSize, Sprites.Panel);
-        Ribbon(panel.Transform, "Extra cash!");
-        Label(panel.Transform, "Caption", Top, new Vector2(0, -220), new Vector2(720, 120), "The dragon brings you a bag of coins", 46, Color.White);
+        var frame = PopupKit.Frame(root, "PopupExtraCash", ExtraCashPanelSize, "EXTRA CASH!", RibbonTone.Gold, dragon.OnClickX);
+        var panel = frame.Panel;
+        PopupKit.Caption(panel, "Caption", -230, 720, "The dragon brings you\na bag of coins");
 
-        dragon.PopupExtraCash = popup.Object;
-        dragon.TextCoin = AmountRow(panel.Transform, -410);
-        VideoButton(panel.Transform, "ButtonCollect", new Vector2(0, -650), "Collect", dragon.OnClickCollect, wide: true);
-        dragon.ButtonX = CloseButton(panel.Transform, dragon.OnClickX).Object;
+        dragon.PopupExtraCash = frame.Popup;
+        dragon.TextCoin = AmountRow(panel, -440);
+        PopupKit.VideoButton(panel, "ButtonCollect", Top, new Vector2(0, -680), WideButtonSize + new Vector2(120, 0), "COLLECT", dragon.OnClickCollect);
+        dragon.ButtonX = frame.Close!.Object;
         dragon.ButtonX.SetActive(false);
-
-        popup.Object.SetActive(false);
-        return popup.Object;
+        return frame.Popup;
     }
 
     private static void PlaceDragon(Dragon dragon)
@@ -221,13 +202,6 @@ public static class BonusPopupsBuilder
         return image;
     }
 
-    private static void Ribbon(Transform panel, string title)
-    {
-        var ribbon = Deco(panel, "Ribbon", Top, new Vector2(0, -10), RibbonSize, Sprites.ButtonOrange);
-        var text = Label(ribbon.Transform, "Title", Center, new Vector2(0, 4), RibbonSize, title, 76, Color.White);
-        text.OutlineWidth = 6f;
-    }
-
     /// <summary>A coin and the amount beside it, centred on the panel; returns the amount's text.</summary>
     private static Text AmountRow(Transform panel, float y)
     {
@@ -236,29 +210,5 @@ public static class BonusPopupsBuilder
         var text = Label(well.Transform, "TextAmount", Center, new Vector2(60, 2), new Vector2(400, 150), "0", 110, Palette.Gold);
         text.OutlineWidth = 6f;
         return text;
-    }
-
-    private static Button TextButton(Transform panel, string name, Vector2 place, Sprite body, string caption, Action onClick)
-    {
-        var button = Button(panel, name, Top, place, WideButtonSize, body, onClick);
-        Label(button.Transform, "Label", Center, new Vector2(0, 4), WideButtonSize, caption, 64, Color.White).OutlineWidth = 5f;
-        return button;
-    }
-
-    /// <summary>A button with the video mark: its reward comes with a rewarded video.</summary>
-    private static Button VideoButton(Transform panel, string name, Vector2 place, string caption, Action onClick, bool wide = false)
-    {
-        var size = wide ? WideButtonSize + new Vector2(120, 0) : WideButtonSize;
-        var button = Button(panel, name, Top, place, size, Sprites.ButtonOrange, onClick);
-        Deco(button.Transform, "Video", Center, new Vector2(-size.X * 0.25f, 0), new Vector2(96, 72), Sprites.Video);
-        Label(button.Transform, "Label", Center, new Vector2(size.X * 0.12f, 4), new Vector2(size.X * 0.6f, size.Y), caption, 64, Color.White).OutlineWidth = 5f;
-        return button;
-    }
-
-    private static Button CloseButton(Transform panel, Action onClick)
-    {
-        var button = Button(panel, "ButtonClose", TopRight, CloseButtonPlace, CloseButtonSize, CloseBody, onClick);
-        Deco(button.Transform, "Cross", Center, Vector2.Zero, CloseButtonSize * 0.55f, CloseMark);
-        return button;
     }
 }

@@ -18,6 +18,8 @@ namespace MergeArena.Game.Scenes;
 public static class HudBuilder
 {
     public const int CoinBurstSize = 10;
+    /// <summary>The video badge's top-right corner from the buy button's top-right corner.</summary>
+    public static readonly Vector2 VideoBadgePlace = new(-14, 34);
 
     public static HudParts Build(BattlefieldParts world)
     {
@@ -100,8 +102,9 @@ public static class HudBuilder
         var priceRow = new Vector2(0, -80);
         HudKit.Deco(t, "PriceWell", Center, priceRow, new Vector2(330, 100), Sprites.PriceWell);
         price = HudKit.Label(t, "TextPrice", Center, priceRow, new Vector2(250, 90), "160", 68, Color.White);
-        // A sticker on the button's corner, clear of the caption.
-        var badge = HudKit.Deco(t, "VideoBadge", TopRight, new Vector2(24, 34), new Vector2(140, 70), Sprites.Badge, pivot: new Vector2(1, 1), turn: 8f);
+        // A sticker on the button's corner, clear of the caption, tucked in far enough that the ranged
+        // button's badge stays inside the screen's right edge at the pulse's largest scale.
+        var badge = HudKit.Deco(t, "VideoBadge", TopRight, VideoBadgePlace, new Vector2(140, 70), Sprites.Badge, pivot: new Vector2(1, 1), turn: 8f);
         HudKit.Deco(badge.Transform, "Video", Center, new Vector2(-30, 0), new Vector2(58, 44), Sprites.Video);
         HudKit.Label(badge.Transform, "Ad", Center, new Vector2(28, 2), new Vector2(70, 60), "AD", 40, Color.White);
         badge.Object.SetActive(false);

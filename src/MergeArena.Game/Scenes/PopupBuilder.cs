@@ -12,8 +12,9 @@ namespace MergeArena.Game.Scenes;
 /// <summary>The HUD's popups: new unit, new map, settings and the unit catalogue, each over a dim layer.</summary>
 public static class PopupBuilder
 {
-    public const float DimAlpha = 0.65f;
+    public const float DimAlpha = PopupKit.DimAlpha;
     public const int StarSlots = 7;
+    public const float StarStep = 70;
     public static readonly Vector2 NewCharPanelSize = new(760, 960);
     public static readonly Vector2 SettingsPanelSize = new(760, 900);
     public static readonly Vector2 SwitchSize = new(150, 84);
@@ -37,19 +38,15 @@ public static class PopupBuilder
         NoInternet(root, ui);
     }
 
-    private static (SceneObject Popup, Transform Panel) Frame(Transform root, string name, Vector2 size, string title, Sprite ribbon, Sprite tail, Action onClose)
+    private static (SceneObject Popup, Transform Panel) Frame(Transform root, string name, Vector2 size, string title, RibbonTone tone, Action onClose)
     {
-        var dim = HudKit.DimLayer(root, name, DimAlpha);
-        var panel = Image(dim.Transform, "Panel", Center, Vector2.Zero, size, Sprites.ResultPanel);
-        HudKit.Ribbon(panel.Transform, new Vector2(0, 40), new Vector2(size.X - 120, 140), ribbon, tail, title, 92);
-        HudKit.IconButton(panel.Transform, "ButtonClose", TopRight, CloseButtonPlace + new Vector2(30, 30), new Vector2(110, 110), Sprites.ButtonRed, Sprites.CrossIcon, onClose, pivot: new Vector2(1, 1));
-        dim.Object.SetActive(false);
-        return (dim.Object, panel.Transform);
+        var frame = PopupKit.Frame(root, name, size, title, tone, onClose);
+        return (frame.Popup, frame.Panel);
     }
 
     private static void NewChar(Transform root, UIController ui)
     {
-        var (popup, panel) = Frame(root, "PopupNewChar", NewCharPanelSize, "NEW UNIT!", Sprites.RibbonGold, Sprites.RibbonTail, ui.OnClickXNewChar);
+        var (popup, panel) = Frame(root, "PopupNewChar", NewCharPanelSize, "NEW UNIT!", RibbonTone.Gold, ui.OnClickXNewChar);
         var info = popup.AddComponent<ItemInfo>();
         var bg = HudKit.Deco(panel, "BgImgReview", Top, new Vector2(0, -330), new Vector2(400, 400), Sprites.Glow);
         info.BgImgReview = bg.Object;
@@ -58,13 +55,14 @@ public static class PopupBuilder
         info.TextName = name;
         ui.TextNewCharName = name;
 
-        var stars = Rect(panel, "Stars", Top, new Vector2(0, -640), new Vector2(StarSlots * 70, 70));
+        var stars = Rect(panel, "Stars", Top, new Vector2(0, -640), new Vector2(StarSlots * StarStep, StarStep));
         for (int j = 0; j < StarSlots; j++)
         {
-            var star = HudKit.Deco(stars.Transform, "Star" + j, Left, new Vector2(35 + j * 70, 0), new Vector2(62, 62), Sprites.Star);
+            var star = HudKit.Deco(stars.Transform, "Star" + j, Center, new Vector2((j - (StarSlots - 1) / 2f) * StarStep, 0), new Vector2(62, 62), Sprites.Star);
             star.Object.SetActive(false);
         }
         info.parentStar = stars.Transform;
+        info.StarStep = StarStep;
 
         var stats = Rect(panel, "BaseAtt", Top, new Vector2(0, -740), new Vector2(640, 90));
         info.BaseAtt = stats.Object;
@@ -82,7 +80,7 @@ public static class PopupBuilder
 
     private static void NewMapPopup(Transform root, UIController ui)
     {
-        var (popup, panel) = Frame(root, "PopupNewMap", new Vector2(820, 900), "NEW MAP!", Sprites.RibbonBlue, Sprites.RibbonTailRed, ui.OnClickXNewMap);
+        var (popup, panel) = Frame(root, "PopupNewMap", new Vector2(820, 900), "NEW MAP!", RibbonTone.Blue, ui.OnClickXNewMap);
         var map = popup.AddComponent<NewMap>();
         HudKit.Deco(panel, "PictureFrame", Top, new Vector2(0, -360), new Vector2(680, 460), Sprites.MapFrame);
         map.ImgReview = HudKit.Deco(panel, "ImgReview", Top, new Vector2(0, -360), new Vector2(650, 430), Sprites.MapPicture(1));
@@ -94,7 +92,7 @@ public static class PopupBuilder
 
     private static SceneObject Settings(Transform root, UIController ui)
     {
-        var (popup, panel) = Frame(root, "PopupSetting", SettingsPanelSize, "SETTINGS", Sprites.RibbonBlue, Sprites.RibbonTailRed, ui.OnClickXSetting);
+        var (popup, panel) = Frame(root, "PopupSetting", SettingsPanelSize, "SETTINGS", RibbonTone.Blue, ui.OnClickXSetting);
         var setting = popup.AddComponent<SettingPopup>();
         setting.sprBoxOn = Sprites.SwitchOn;
         setting.sprBoxOff = Sprites.SwitchOff;
@@ -120,9 +118,9 @@ public static class PopupBuilder
 
     private static SceneObject ResetConfirm(Transform root, UIController ui)
     {
-        var (popup, panel) = Frame(root, "PopupResetConfirm", new Vector2(720, 540), "RESET", Sprites.RibbonRed, Sprites.RibbonTailRed, ui.OnClickCancelReset);
+        var (popup, panel) = Frame(root, "PopupResetConfirm", new Vector2(720, 540), "RESET", RibbonTone.Red, ui.OnClickCancelReset);
         HudKit.Label(panel, "Question", Top, new Vector2(0, -220), new Vector2(640, 80), "Delete all progress?", 58, Color.White);
-        HudKit.Label(panel, "Detail", Top, new Vector2(0, -300), new Vector2(640, 60), "Units, coins and stages start over.", 40, Palette.Cream);
+        HudKit.Label(panel, "Detail", Top, new Vector2(0, -300), new Vector2(680, 60), "Units, coins and stages start over.", 38, Palette.Cream);
         HudKit.TextButton(panel, "ButtonDelete", Bottom, new Vector2(-160, 90), new Vector2(280, 120), Sprites.ButtonRed, "Delete", 56, ui.OnClickConfirmReset);
         HudKit.TextButton(panel, "ButtonCancel", Bottom, new Vector2(160, 90), new Vector2(280, 120), Sprites.ButtonGreen, "Cancel", 56, ui.OnClickCancelReset);
         return popup;
@@ -130,11 +128,12 @@ public static class PopupBuilder
 
     private static void Rating(Transform root, UIController ui)
     {
-        var dim = HudKit.DimLayer(root, "PopupRate", DimAlpha);
-        var rate = dim.Object.AddComponent<RateGame>();
-        var panel = Image(dim.Transform, "Panel", Center, Vector2.Zero, RatePanelSize, Sprites.ResultPanel);
-        HudKit.Ribbon(panel.Transform, new Vector2(0, 40), new Vector2(RatePanelSize.X - 120, 140), Sprites.RibbonGold, Sprites.RibbonTail, "RATE US", 92);
-        rate.btnClose = HudKit.IconButton(panel.Transform, "ButtonClose", TopRight, CloseButtonPlace + new Vector2(30, 30), new Vector2(110, 110), Sprites.ButtonRed, Sprites.CrossIcon, rate.EventClose, pivot: new Vector2(1, 1)).Object;
+        RateGame? rateGame = null;
+        var frame = PopupKit.Frame(root, "PopupRate", RatePanelSize, "RATE US", RibbonTone.Gold, () => rateGame!.EventClose());
+        var dim = frame.Dim;
+        var rate = rateGame = dim.Object.AddComponent<RateGame>();
+        var panel = frame.Panel.Object.GetComponent<Image>()!;
+        rate.btnClose = frame.Close!.Object;
         HudKit.Label(panel.Transform, "Caption", Top, new Vector2(0, -220), new Vector2(700, 80), "Enjoying Merge Arena?", 60, Color.White);
         HudKit.Label(panel.Transform, "Hint", Top, new Vector2(0, -295), new Vector2(700, 60), "Tap a star to rate us!", 44, Palette.Cream);
         var stars = Rect(panel.Transform, "Stars", Top, new Vector2(0, -420), new Vector2(5 * RateStarStep, RateStarStep));
@@ -150,14 +149,13 @@ public static class PopupBuilder
         rate.popupRate = panel.Transform;
         // Hidden means scale 0, so the first showing pops in too.
         panel.Transform.LocalScale = Vector3.Zero;
-        dim.Object.SetActive(false);
         ui.PopupRate = dim.Object;
     }
 
     private static void NoInternet(Transform root, UIController ui)
     {
         var check = Rect(root, "CheckInternet", Center, Vector2.Zero, Vector2.Zero).Object.AddComponent<CheckInternet>();
-        var (popup, panel) = Frame(root, "PopupNoInternet", new Vector2(780, 700), "OFFLINE", Sprites.RibbonRed, Sprites.RibbonTailRed, check.OnClickPlayOffline);
+        var (popup, panel) = Frame(root, "PopupNoInternet", new Vector2(780, 700), "OFFLINE", RibbonTone.Red, check.OnClickPlayOffline);
         HudKit.Deco(panel, "Icon", Top, new Vector2(0, -230), new Vector2(130, 130), Sprites.CrossIcon);
         HudKit.Label(panel, "Message", Top, new Vector2(0, -350), new Vector2(700, 70), "No internet connection.", 54, Color.White);
         HudKit.Label(panel, "Detail", Top, new Vector2(0, -420), new Vector2(700, 60), "Check your network and retry.", 42, Palette.Cream);
@@ -169,7 +167,7 @@ public static class PopupBuilder
 
     private static CharacterInfo Catalogue(Transform root, UIController ui)
     {
-        var (popup, panel) = Frame(root, "PopupInfo", CataloguePanelSize, "UNITS", Sprites.RibbonGold, Sprites.RibbonTail, ui.HideInfo);
+        var (popup, panel) = Frame(root, "PopupInfo", CataloguePanelSize, "UNITS", RibbonTone.Gold, ui.HideInfo);
         var info = popup.AddComponent<CharacterInfo>();
         var tabs = Rect(panel, "Tabs", Center, Vector2.Zero, new Vector2(10, 10));
         var ranged = Button(tabs.Transform, "TabRanged", Center, new Vector2(CharacterInfo.RangedTabX, CharacterInfo.MarkerY + 60), new Vector2(300, 100), Sprites.Row, () => info.OnClickShow(1));

@@ -22,13 +22,16 @@ public static class ResultScreenBuilder
     public static readonly int[] DialMultipliers = { 2, 2, 3, 2, 2 };
     /// <summary>Angle between neighbouring segments, degrees.</summary>
     public const float SegmentStep = 22f;
-    /// <summary>The arrow's resting angle; it swings to -90 and back.</summary>
-    public const float ArrowRest = 42f;
     /// <summary>
-    /// The needle's turn inside the arrow, so the swing from 42 to -90 sweeps the needle from +66 to -66:
-    /// both ends lie just past the outer segments, which span -55 to +55.
+    /// How far either side of straight up the needle swings: just past the tip's last contact with an
+    /// outer segment (it leaves them at about 56.6 degrees), so the needle turns back at the outer
+    /// segments' far edges, never points at bare plate, and at rest touches no segment.
     /// </summary>
-    public const float NeedleTurn = 24f;
+    public const float SwingEnd = 57.1f;
+    /// <summary>The needle's turn inside the arrow, so the arrow's swing to -90 ends the needle at -<see cref="SwingEnd"/>.</summary>
+    public const float NeedleTurn = 90f - SwingEnd;
+    /// <summary>The arrow's resting angle, which puts the needle at +<see cref="SwingEnd"/>; it swings to -90 and back.</summary>
+    public const float ArrowRest = SwingEnd - NeedleTurn;
     public const int ConfettiPieces = 30;
 
     public static (SceneObject Screen, ResultPopup Popup) Build(Transform root, Canvas canvasGame, SceneObject effectCoin, bool isLose,
@@ -38,6 +41,7 @@ public static class ResultScreenBuilder
         // The backdrop starts clear and darkens each time the screen opens.
         var backdrop = FullImage(root, name, Sprites.Dim, Color.White.WithAlpha(0f));
         var screen = backdrop.Object;
+        PopupKit.Register(root, backdrop);
         var popup = screen.AddComponent<ResultPopup>();
         popup.isLose = isLose;
         popup.EffectCoin = effectCoin;
@@ -45,8 +49,7 @@ public static class ResultScreenBuilder
 
         var panel = Image(screen.Transform, "Panel", Center, ResultPanelPlace, ResultPanelSize, isLose ? Sprites.LosePanel : Sprites.ResultPanel);
         var p = panel.Transform;
-        HudKit.Ribbon(p, RibbonPlace, RibbonSize, isLose ? Sprites.RibbonRed : Sprites.RibbonGold, isLose ? Sprites.RibbonTailRed : Sprites.RibbonTail,
-            isLose ? "DEFEAT" : "VICTORY!", 110);
+        PopupKit.Ribbon(p, RibbonPlace, RibbonSize, isLose ? RibbonTone.Red : RibbonTone.Gold, isLose ? "DEFEAT" : "VICTORY!", 110);
 
         if (isLose) DefeatArt(p);
         else popup.winAnimation = Trophy(p);

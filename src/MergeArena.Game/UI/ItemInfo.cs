@@ -24,6 +24,8 @@ public sealed class ItemInfo : Component
     public SceneObject? BgImgReview;
     /// <summary>Container whose children are the level stars.</summary>
     public Transform? parentStar;
+    /// <summary>Distance between neighbouring stars' centres; the row of shown stars is centred in its container.</summary>
+    public float StarStep = 70f;
 
     /// <summary>A catalogue entry; <paramref name="isUnlock"/> true draws the locked look.</summary>
     public void UpdateInfo(string name, int hp, int dame, Sprite? spr, bool isUnlock)
@@ -73,7 +75,18 @@ public sealed class ItemInfo : Component
         if (parentStar == null) return;
         // Levels above the kind's first: the first ranged unit (id 8) has none, like the first melee unit.
         int s = id >= 8 ? id - 8 : id;
-        for (int j = 0; j < parentStar.ChildCount; j++) parentStar.GetChild(j).Object.SetActive(j < s);
+        int shown = Math.Min(s, parentStar.ChildCount);
+        for (int j = 0; j < parentStar.ChildCount; j++)
+        {
+            var star = parentStar.GetChild(j);
+            star.Object.SetActive(j < shown);
+            // However many there are, the shown stars sit as one row about the container's middle.
+            if (j < shown && star.Object.GetComponent<UiRect>() is { } rect)
+            {
+                rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+                rect.AnchoredPosition = new System.Numerics.Vector2((j - (shown - 1) / 2f) * StarStep, 0);
+            }
+        }
     }
 
     private static void SetText(Text? text, string value)

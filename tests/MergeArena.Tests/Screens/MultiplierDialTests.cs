@@ -138,4 +138,49 @@ public class MultiplierDialTests
         game.Step(0.3);
         Assert.NotEqual(rest, popup.Arrow.LocalRotation);
     }
+
+    /// <summary>
+    /// The largest needle angle (degrees left of up; or the smallest, <paramref name="side"/> -1) at
+    /// which the tip still touches the outermost segment on that side, found by pointing the needle.
+    /// </summary>
+    private static float OuterTouch(ResultPopup popup, int side)
+    {
+        var tip = popup.Object.GetComponentsInChildren<BoxCollider2D>().Single(c => c.IsTrigger);
+        int outer = side > 0 ? 0 : ResultScreenBuilder.DialMultipliers.Length - 1;
+        var segments = popup.Object.GetComponentsInChildren<BoxCollider2D>().Where(c => !c.IsTrigger).ToArray();
+        var segment = segments[outer];
+        for (float a = 100f; a > 0f; a -= 0.05f)
+        {
+            ScreenSteps.PointNeedle(popup, side * a);
+            if (tip.IsTouching(segment)) return side * a;
+        }
+        throw new Xunit.Sdk.XunitException("the needle never touches the outer segment");
+    }
+
+    [Fact]
+    public void Over_a_long_swing_the_needle_never_points_past_the_outer_segments()
+    {
+        float left, right;
+        using (var probe = VictoryUp())
+        {
+            var dial = probe.Hud.VictoryPopup!;
+            (left, right) = (OuterTouch(dial, +1), OuterTouch(dial, -1));
+        }
+        using var game = VictoryUp();
+        var popup = game.Hud.VictoryPopup!;
+        // The tip may run out past its last contact by a hair, no more.
+        const float overrun = 1f;
+        float most = 0f, least = 0f;
+
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            game.Frames(1);
+            float needle = ScreenSteps.NeedleAngle(popup);
+            most = MathF.Max(most, needle);
+            least = MathF.Min(least, needle);
+        }
+
+        Assert.InRange(most, left - overrun, left + overrun);
+        Assert.InRange(least, right - overrun, right + overrun);
+    }
 }
