@@ -16,9 +16,12 @@ namespace MergeArena.Game.Scenes;
 /// </summary>
 public static class CoinPotBuilder
 {
+    public const float PotFont = 52f;
     public static readonly Color PotText = Color.Hex("#A6F57F");
     public static readonly Sprite PotPill = new("pot-pill", SpriteShape.RoundedRect, Palette.Panel.WithAlpha(0.92f)) { Fill2 = Palette.TextOutline.WithAlpha(0.92f), Outline = Palette.Green, OutlineWidth = 4, Corner = 0.5f };
-    public static readonly Sprite BonusBadge = new("bonus-badge", SpriteShape.RoundedRect, Palette.Green) { Fill2 = Palette.GreenDark, Outline = Color.White, OutlineWidth = 3, Corner = 0.5f };
+    // Dark notes with a coloured rim read on the grass, the dim and the red defeat ribbon alike.
+    public static readonly Sprite LossNote = new("pot-note-loss", SpriteShape.RoundedRect, Palette.RedDark) { Fill2 = Color.Hex("#5A1410"), Outline = Color.Hex("#FF8A80"), OutlineWidth = 4, Corner = 0.5f };
+    public static readonly Sprite BonusNote = new("pot-note-bonus", SpriteShape.RoundedRect, Palette.GreenDark) { Fill2 = Color.Hex("#145A1E"), Outline = PotText, OutlineWidth = 4, Corner = 0.5f };
 
     public static void Build(Transform root, UIController ui, Image coinPill, EffectCoin effect)
     {
@@ -31,17 +34,19 @@ public static class CoinPotBuilder
         var holder = Rect(root, "CoinPot", TopLeft, CoinPotPlace, CoinPotSize, pivot: new Vector2(0, 1));
         var pot = holder.Object.AddComponent<CoinPot>();
         pot.counter = holder.Object.AddComponent<NumberCounter>();
-        pot.sprLoss = Sprites.Badge;
-        pot.sprBonus = BonusBadge;
+        pot.sprLoss = LossNote;
+        pot.sprBonus = BonusNote;
 
         var pill = HudKit.Deco(holder.Transform, "Pot", Center, Vector2.Zero, CoinPotSize, PotPill);
         pot.Pill = pill.Object;
-        pot.Label = HudKit.Label(pill.Transform, "TextPot", Center, new Vector2(0, 2), CoinPotSize - new Vector2(16, 8), "+0", 52, PotText, outline: 5f);
+        pot.Label = HudKit.Label(pill.Transform, "TextPot", Center, new Vector2(0, 2), CoinPotSize - new Vector2(16, 8), "+0", PotFont, PotText, outline: 5f);
+        pot.FontSize = PotFont;
+        pot.LabelWidth = CoinPotSize.X - 16;
 
-        var note = HudKit.Deco(pill.Transform, "Note", HudKit.Right, CoinPotNotePlace, CoinPotNoteSize, Sprites.Badge, pivot: new Vector2(0, 0.5f));
+        var note = HudKit.Deco(pill.Transform, "Note", HudKit.Right, CoinPotNotePlace, CoinPotNoteSize, LossNote, pivot: new Vector2(0, 0.5f));
         pot.Tag = note.Object;
         pot.TagImage = note;
-        pot.TagText = HudKit.Label(note.Transform, "TextNote", Center, new Vector2(0, 2), CoinPotNoteSize, "", 38, Color.White, outline: 4f);
+        pot.TagText = HudKit.Label(note.Transform, "TextNote", Center, new Vector2(0, 2), CoinPotNoteSize, "", 44, Color.White, outline: 4f);
         note.Object.SetActive(false);
         pill.Object.SetActive(false);
         ui.coinPot = pot;

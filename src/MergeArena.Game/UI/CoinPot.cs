@@ -20,6 +20,12 @@ public sealed class CoinPot : Component
     public const string Prefix = "+";
     public const float PopSeconds = 0.25f;
     public const float PopFrom = 0.6f;
+    /// <summary>The label's size for short amounts; longer ones ("+999.9K") shrink to stay inside the pill.</summary>
+    public float FontSize = 52f;
+    /// <summary>How wide the label may run, in canvas units.</summary>
+    public float LabelWidth = 156f;
+    // Bold digits run about this wide for each unit of font size.
+    private const float GlyphWidth = 0.6f;
 
     /// <summary>The visible pot; hidden while nothing is unpaid.</summary>
     public SceneObject? Pill;
@@ -93,6 +99,14 @@ public sealed class CoinPot : Component
         shown = 0;
         Tag?.SetActive(false);
         Pill?.SetActive(false);
+    }
+
+    // Counts write the label every step, so the fit is checked once a frame rather than at each write.
+    protected override void OnLateUpdate()
+    {
+        if (Label == null || !IsShown) return;
+        int length = Math.Max(1, Label.Value.Length);
+        Label.FontSize = MathF.Min(FontSize, LabelWidth / (GlyphWidth * length));
     }
 
     private double Shown => counter?.IsCounting == true ? counter.Value : shown;
