@@ -180,6 +180,38 @@ public class CoinPotTests
         Assert.Equal(Saved(Owned + Budget * ratio), SavedCoins);
     }
 
+    // The second stage's win pays 400 whatever its hits earned (40 each): less shrinks the counter with
+    // the pot at once, more grows the pot and waits for the coins to land.
+    [Theory]
+    [InlineData(14)]
+    [InlineData(3)]
+    public void The_second_stage_win_sets_the_pot_to_its_prize_and_the_counter_never_jumps(int hits)
+    {
+        using var game = new GameFixture();
+        game.NoPopupsOverTheBoard();
+        game.Play(stage: 1, board: "m3@2", layout: GameFixture.Layout("m1@2", "m1@2 m1@3", "m1@2"), coins: Owned);
+        game.Fight();
+        for (int i = 0; i < hits - 1; i++) game.Enemies[0].GetDame(1, 0);
+        foreach (var enemy in game.Enemies.ToList()) enemy.GetDame(100000, 0);
+        double earned = game.StageCoins;
+        Assert.Equal(Counted(Owned + earned), game.Hud.TextCoin.Value);
+        Assert.True(game.FightToDecision(3));
+
+        var seen = WatchCounter(game, 1.2);
+        Assert.Equal(Potted(400), Pot(game).Label!.Value);
+        double settled = earned > 400 ? Owned + 400 : Owned + earned;
+        Assert.Equal(settled, seen[^1]);
+        Assert.True(earned <= 400 || seen.Distinct().Count() > 10, "a smaller prize counts the counter down");
+
+        game.Step(1);
+        game.Continue();
+        game.Step(CoinSpread.SpreadSeconds + CoinSpread.HoldSeconds + EffectCoin.FlySeconds + 1.2);
+        Assert.Equal(Counted(Owned + 400), game.Hud.TextCoin.Value);
+        game.Step(1);
+        game.AssertCoins(Owned + 400);
+        Assert.False(Pot(game).IsShown);
+    }
+
     [Fact]
     public void Leaving_a_result_at_once_pays_the_pot_and_counts_it_in_without_a_burst()
     {
