@@ -133,6 +133,7 @@ public partial class GameController
         coinLevel += amount;
         uiController.ShowDame(amount, Base, pos);
         uiController.UpdateTextCoin(coin + coinLevel);
+        uiController.UpdatePot(coinLevel);
     }
 
     /// <summary>

@@ -118,7 +118,7 @@ public partial class GameController : Component
         listChar.Clear();
 
         uiController.UpdateTextStage();
-        uiController.UpdateTextCoin(coin);
+        uiController.PayPot(coin);
         jsonReader?.Read();
 
         if (tutorialControl != null)
@@ -187,6 +187,7 @@ public partial class GameController : Component
     {
         int level = StaticData.level;
         bool xCoin = false;
+        double earned = coinLevel;
         if (level == 1)
         {
             coinLevel = SecondStageWinCoins;
@@ -197,6 +198,7 @@ public partial class GameController : Component
             coinLevel *= ComebackFactor;
             RebasePrice();
         }
+        uiController.ChangePot(earned, coinLevel, xCoin ? UIController.FactorNote(ComebackFactor) : null);
         PrefKeys.Start.Set(0);
         isLose = false;
         gameDone = true;
@@ -214,7 +216,9 @@ public partial class GameController : Component
         if (gameDone) return;
         PrefKeys.Start.Set(0);
         int percent = LosePercent(StaticData.level);
+        double earned = coinLevel;
         coinLevel = coinLevel * percent / 100;
+        uiController.ChangePot(earned, coinLevel, percent < 100 ? UIController.ShareNote(percent) : null);
         // The loss share survives a close: the next launch pays it and replays the stage.
         StageResult.Record(StaticData.level, coinLevel, 0);
         uiController.GameLoseEvent(coinLevel);
@@ -235,7 +239,9 @@ public partial class GameController : Component
     /// <summary>A granted advert multiplies the stage's coins; a second later the result screen closes and the next reset pays them.</summary>
     public void AddCoinRewardAds(double ratio, bool lose)
     {
+        double earned = coinLevel;
         coinLevel *= ratio;
+        uiController.ChangePot(earned, coinLevel, ratio != 1 ? UIController.FactorNote(ratio) : null);
         StageResult.UpdateCoins(coinLevel);
         DelayFunc(() =>
         {
@@ -249,7 +255,7 @@ public partial class GameController : Component
     {
         coin += coinAdd;
         PrefKeys.Coin.Set(NumberText.FormatDouble(coin));
-        uiController.UpdateTextCoin(coin);
+        uiController.CountTextCoin(coin);
         uiController.UpdatePrice(coin);
     }
 

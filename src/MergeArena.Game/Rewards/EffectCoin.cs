@@ -20,6 +20,12 @@ public sealed class EffectCoin : Component
     public Transform? TextCoinResult;
     /// <summary>The spreading animation; it calls <see cref="Done"/> at its end.</summary>
     public CoinSpread? anim;
+    /// <summary>Told when a burst sets off for the counter, and when its first coin lands there.</summary>
+    public Action? BurstStarted;
+    public Action? Landed;
+
+    // Between a burst's start and its first coin's arrival.
+    private bool flying;
 
     /// <summary>Starts a burst; the caller has shown the effect's object first.</summary>
     public void Reset()
@@ -32,6 +38,8 @@ public sealed class EffectCoin : Component
             anim.Enabled = true;
         }
         if (TextCoinResult != null) Transform.Position = TextCoinResult.Position;
+        flying = true;
+        BurstStarted?.Invoke();
     }
 
     /// <summary>The spread has ended: every coin flies to the counter and the effect hides when they land.</summary>
@@ -46,8 +54,19 @@ public sealed class EffectCoin : Component
             {
                 if (PrefKeys.Vibration.Get() == 0) Vibration.Vibrate(VibrateMilliseconds);
                 AudioController.Play(AudioType.Coin_Fly, 0.1f);
+                LandFirst();
                 Object.SetActive(false);
             });
         }
+    }
+
+    // A burst put away before its coins arrive still ends, so the counter never waits for good.
+    protected override void OnDisabled() => LandFirst();
+
+    private void LandFirst()
+    {
+        if (!flying) return;
+        flying = false;
+        Landed?.Invoke();
     }
 }

@@ -26,11 +26,22 @@ public sealed class NumberCounter : Component
     public void UpdateText(float time, string t, double previousValue, double newValue, Text text, Action? actionDone)
     {
         if (running != null) StopCoroutine(running);
+        Value = previousValue;
         running = StartCoroutine(Count(t, previousValue, newValue, text, actionDone));
     }
 
     /// <summary>True while a count is in progress.</summary>
     public bool IsCounting => running is { IsRunning: true };
+
+    /// <summary>The value the text shows now: where the last count stands, or where it ended.</summary>
+    public double Value { get; private set; }
+
+    /// <summary>Stops the count in progress where it stands; its completion is not called.</summary>
+    public void Stop()
+    {
+        if (running != null) StopCoroutine(running);
+        running = null;
+    }
 
     private IEnumerator Count(string t, double previousValue, double newValue, Text text, Action? actionDone)
     {
@@ -45,6 +56,7 @@ public sealed class NumberCounter : Component
             {
                 value += step;
                 if (value > newValue) value = newValue;
+                Value = value;
                 text.Value = t + HelperFunc.ConvertCoin(value);
                 if (value == newValue) actionDone?.Invoke();
                 yield return wait;
@@ -56,6 +68,7 @@ public sealed class NumberCounter : Component
             {
                 value += step;
                 if (value < newValue) value = newValue;
+                Value = value;
                 text.Value = t + HelperFunc.ConvertCoin(value);
                 if (value == newValue) actionDone?.Invoke();
                 yield return wait;

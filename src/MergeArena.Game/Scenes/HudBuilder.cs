@@ -54,6 +54,7 @@ public static class HudBuilder
         ui.TextCoin.Transform.Object.GetComponent<UiRect>()!.Place(Left, new Vector2(106, 2), new Vector2(228, 92), new Vector2(0, 0.5f));
         coinPill.Object.AddComponent<NumberCounter>();
         effect.TextCoin = coinPill.Transform.GetChild(0);
+        CoinPotBuilder.Build(root, ui, coinPill, effect);
         effect.Transform.SetAsLastSibling();
 
         ui.camZoom = world.Camera;

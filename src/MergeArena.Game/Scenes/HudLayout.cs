@@ -14,6 +14,12 @@ public static class HudLayout
     /// <summary>Coin counter, anchored to the top-left corner by its own top-left corner.</summary>
     public static readonly Vector2 CoinCounterPlace = new(36, -36);
     public static readonly Vector2 CoinCounterSize = new(350, 104);
+    /// <summary>The stage's pot under the coin counter, anchored to the top-left corner by its own top-left corner.</summary>
+    public static readonly Vector2 CoinPotPlace = new(56, -146);
+    public static readonly Vector2 CoinPotSize = new(172, 74);
+    /// <summary>The note beside the pot (a loss share's percentage, a bonus factor), from the pot's right edge.</summary>
+    public static readonly Vector2 CoinPotNotePlace = new(6, 0);
+    public static readonly Vector2 CoinPotNoteSize = new(104, 66);
     /// <summary>Settings button, anchored to the top-right corner by its own top-right corner.</summary>
     public static readonly Vector2 SettingsPlace = new(-36, -36);
     public static readonly Vector2 RoundButtonSize = new(120, 120);

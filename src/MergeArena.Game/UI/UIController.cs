@@ -89,8 +89,12 @@ public partial class UIController : Component
 
     public void UpdateYourHP(float currentHP, float maxHP) => SetFill(ImgYourHP, currentHP, maxHP);
 
-    /// <summary>Shows the coin amount through the coin formatter.</summary>
-    public void UpdateTextCoin(double coin) => TextCoin.Value = HelperFunc.ConvertCoin(coin);
+    /// <summary>Shows the coin amount through the coin formatter, at once (payouts count instead: <see cref="CountTextCoin"/>).</summary>
+    public void UpdateTextCoin(double coin)
+    {
+        if (coinCounter != null) coinCounter.Show(coin);
+        else TextCoin.Value = HelperFunc.ConvertCoin(coin);
+    }
 
     /// <summary>Shows the 1-based stage number.</summary>
     public void UpdateTextStage() => TextStage.Value = StagePrefix + (StaticData.level + 1).ToString(CultureInfo.InvariantCulture);
