@@ -55,7 +55,9 @@ internal sealed class XServer : IDisposable
             var watch = Stopwatch.StartNew();
             while (watch.Elapsed < StartTimeout && !process.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new XServer(process, n);
+                // Another run may have taken the same number a moment earlier: the socket is then
+                // the other server's, and ours is about to exit. Only our own lock makes it ours.
+                if (File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == process.Id) return new XServer(process, n);
                 Thread.Sleep(50);
             }
             if (!process.HasExited) process.Kill();
@@ -82,6 +84,17 @@ internal sealed class XServer : IDisposable
         }
         catch (IOException) { return true; }
         catch (UnauthorizedAccessException) { return true; }
+    }
+
+    /// <summary>The process id written in display <paramref name="n"/>'s lock file, or 0.</summary>
+    private static int LockOwner(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : 0;
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
     }
 
     public void Dispose()
