@@ -22,9 +22,9 @@ public static partial class HudBuilder
         var mergeAll = holder.Object.AddComponent<MergeAll>();
         var button = Button(holder.Transform, "ButtonMergeAll", Center, Vector2.Zero, RoundButtonSize, ButtonRoundPurple, mergeAll.OnClickMergeAll);
         var t = button.Transform;
-        HudKit.Deco(t, "Star", Center, new Vector2(0, 2), new Vector2(50, 50), Sprites.Star);
-        HudKit.Deco(t, "ArrowLeft", Center, new Vector2(-33, 0), new Vector2(30, 30), Sprites.Arrow);
-        HudKit.Deco(t, "ArrowRight", Center, new Vector2(33, 0), new Vector2(30, 30), Sprites.Arrow, turn: 180f);
+        HudKit.Deco(t, "Star", Center, new Vector2(0, 2), new Vector2(48, 48), Sprites.Star);
+        HudKit.Deco(t, "ArrowLeft", Center, new Vector2(-36, 0), new Vector2(36, 36), Sprites.Arrow);
+        HudKit.Deco(t, "ArrowRight", Center, new Vector2(36, 0), new Vector2(36, 36), Sprites.Arrow, turn: 180f);
         HudKit.Label(t, "Caption", Bottom, new Vector2(0, -34), MergeAllCaptionSize, "MERGE ALL", 36, Color.White);
         mergeAll.Button = button.Object;
         button.Object.SetActive(false);
