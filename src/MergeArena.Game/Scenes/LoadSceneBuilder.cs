@@ -34,8 +34,8 @@ public static class LoadSceneBuilder
         loader.DataMonster = PackagedText.Read(PackagedText.DataMonster);
         loader.LogicJson = PackagedText.Read(PackagedText.Logic);
 
-        // In from black as the scene opens, out to black as the game scene takes over.
-        ScreenFadeBuilder.Build(0f, LoadingScene.FillSeconds);
+        // Out to black as the game scene takes over, which then opens out of it.
+        ScreenFadeBuilder.Build(LoadingScene.FillSeconds);
 
         // The advertising manager and its companions start with the first scene and outlive it.
         Services.AdServicesSetup.Build();
