@@ -103,6 +103,33 @@ public class MergeAllTests
     }
 
     [Fact]
+    public void Two_levels_reached_in_one_press_are_announced_one_after_the_other()
+    {
+        using var game = new GameFixture();
+        game.NoPopupsOverTheBoard();
+        PrefKeys.CharUnlock.Set(string.Concat(StaticData.List_ID.Where(id => id != "m3" && id != "s3")));
+        game.Play(stage: 3, board: "m2@2 m2@1 s2@7 s2@6", layout: ScreenSteps.FiveStages);
+        game.Frames(1);
+
+        PressMergeAll(game);
+        game.Step(0.6);
+        Assert.Equal(new[] { 2 }, game.Hud.newCharsShown);
+        Assert.Equal(game.Controller.ListMonster[2].Name, game.Hud.TextNewCharName!.Value);
+        Assert.Contains("s3", PrefKeys.CharUnlock.Get());
+
+        game.Hud.OnClickXNewChar();
+        game.Step(1.2);
+        Assert.Equal(new[] { 2, 10 }, game.Hud.newCharsShown);
+        Assert.True(game.Hud.PopupNewChar!.ActiveSelf);
+        Assert.Equal(game.Controller.ListMonster[10].Name, game.Hud.TextNewCharName!.Value);
+
+        game.Hud.OnClickXNewChar();
+        game.Step(1.2);
+        Assert.False(game.Hud.PopupNewChar.ActiveSelf);
+        Assert.Empty(game.Hud.NewCharsWaiting);
+    }
+
+    [Fact]
     public void The_unit_owed_by_a_video_arrives_in_a_box_the_press_freed()
     {
         // A full board: an m1 pair, an m2 pair and eleven units that pair with nothing.
