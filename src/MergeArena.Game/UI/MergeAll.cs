@@ -41,8 +41,8 @@ public sealed class MergeAll : Component
         var ready = new List<(Character Unit, int Rank)>();
         foreach (var unit in units)
         {
-            int index = BoxIndex(unit, board);
-            if (index >= 0 && unit.ID < unit.maxID && !unit.IsDead && !unit.IsMerging) ready.Add((unit, TableControl.FillRank(index)));
+            int index = ReadyOn(unit, board);
+            if (index >= 0) ready.Add((unit, TableControl.FillRank(index)));
         }
         var kinds = ready.GroupBy(u => u.Unit.ID)
             .OrderByDescending(g => Level(g.Key))
@@ -69,8 +69,20 @@ public sealed class MergeAll : Component
             if (StageProgress.IsLessonStage(StaticData.level)) return false;
             if (PrefKeys.Start.Get() != 0 || controller.gameDone || controller.isPause) return false;
             if (board.startCheck || (TutorialControl.Intance?.isLock ?? false)) return false;
-            return FindPairs(controller.listChar, board).Count > 0;
+            return HasPair(controller.listChar, board);
         }
+    }
+
+    /// <summary>True when <see cref="FindPairs"/> would find a pair; checked every frame on the home view, so it makes no garbage.</summary>
+    public static bool HasPair(IReadOnlyList<Character> units, TableControl board)
+    {
+        Span<int> seen = stackalloc int[StaticData.maxRange + 1];
+        foreach (var unit in units)
+        {
+            if (unit.ID < 0 || unit.ID >= seen.Length || ReadyOn(unit, board) < 0) continue;
+            if (++seen[unit.ID] == 2) return true;
+        }
+        return false;
     }
 
     /// <summary>The button: one pass of merges over the board, saved as one.</summary>
@@ -81,6 +93,8 @@ public sealed class MergeAll : Component
         var board = TableControl.Intance;
         var pairs = FindPairs(controller.listChar, board);
         AudioController.Play(AudioType.Click, ClickVolume);
+        // A press is the player at work: the idle reminder of the buy buttons starts its wait again.
+        controller.CheckAction();
         Services.Log.Info($"button: merge all ({pairs.Count} {(pairs.Count == 1 ? "pair" : "pairs")})");
         Services.Preferences.WriteAsOne(() =>
         {
@@ -111,9 +125,13 @@ public sealed class MergeAll : Component
         if (Button.ActiveSelf != show) Button.SetActive(show);
     }
 
-    /// <summary>The index of the player box <paramref name="unit"/> stands on, or -1 when it is not standing on one.</summary>
-    private static int BoxIndex(Character unit, TableControl board)
+    /// <summary>
+    /// The index of the player box <paramref name="unit"/> stands on when it can take part in a press;
+    /// -1 for a unit at the top of its line, dead, sliding into a double-tap merge or not on a box.
+    /// </summary>
+    private static int ReadyOn(Character unit, TableControl board)
     {
+        if (unit.ID >= unit.maxID || unit.IsDead || unit.IsMerging) return -1;
         var box = unit.BoxTarget;
         if (box == null || !SceneObject.Exists(unit.Object)) return -1;
         var standing = box.GetComponent<Box>()?.CharTarget;
