@@ -137,7 +137,7 @@ public sealed partial class TableControl
             controller.SaveData();
         }
         MergeFeedback();
-        MergeInto(sel, other, target!);
+        MergeInto(sel, other, dropBox.Object);
         // The origin box is free from here on, for the owed unit too.
         ClearCheck();
         controller.CheckMerge();
