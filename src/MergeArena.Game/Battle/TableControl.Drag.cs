@@ -136,18 +136,35 @@ public sealed partial class TableControl
             PrefKeys.DoneTutLv2.Set(1);
             controller.SaveData();
         }
+        MergeFeedback();
+        MergeInto(sel, other, dropBox.Object);
+        // The origin box is free from here on, for the owed unit too.
+        ClearCheck();
+        controller.CheckMerge();
+    }
+
+    /// <summary>What the player feels and hears of a merge: one buzz (when vibration is on) and the merge sound.</summary>
+    public static void MergeFeedback()
+    {
         if (PrefKeys.Vibration.Get() == 0) Vibration.Vibrate(MergeVibrationMs);
-        dropBox.SetMarker(false);
         AudioController.Play(AudioType.Merge, MergeVolume);
+    }
+
+    /// <summary>
+    /// Two equal units leave the board and one of the next level is born on <paramref name="box"/>
+    /// with the merge effect (and its first-unlock notice). The caller has freed the box
+    /// <paramref name="sel"/> stood on, and runs the owed-unit check once it is done.
+    /// </summary>
+    public void MergeInto(Character sel, Character other, SceneObject box)
+    {
+        var controller = GameController.Intance;
+        box.GetComponent<Box>()?.SetMarker(false);
         int id = sel.ID;
         controller.UpdateListChar(sel, sel.IsEnemy, true);
         controller.UpdateListChar(other, sel.IsEnemy, true);
         SceneObject.Destroy(other.Object);
-        controller.OnCreateChar(id + 1, target!, sel.IsEnemy, true);
+        controller.OnCreateChar(id + 1, box, sel.IsEnemy, true);
         SceneObject.Destroy(sel.Object);
-        // The origin box is free from here on, for the owed unit too.
-        ClearCheck();
-        controller.CheckMerge();
     }
 
     private void ClearCheck()

@@ -83,6 +83,9 @@ public sealed partial class TableControl : Component
         }
     }
 
+    /// <summary>Where box <paramref name="index"/> (5 × row + column) comes in the order a side fills: 0 for the first box filled.</summary>
+    public static int FillRank(int index) => index / Columns * Columns + Array.IndexOf(SearchColumns, index % Columns);
+
     /// <summary>The first free box of a side, back row first, middle column first; null when the side is full.</summary>
     public SceneObject? GetBox(bool IsEnemy)
     {

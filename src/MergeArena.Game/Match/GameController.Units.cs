@@ -34,6 +34,7 @@ public partial class GameController
         var boxComponent = box.GetComponent<Box>()!;
         boxComponent.CharTarget = unitObject;
         (IsMerge ? boxComponent.EffectMerge : boxComponent.EffectSpawn)?.Play();
+        SquashStretch.Play(unitObject);
         if (IsEnemy)
         {
             listEnemy.Add(unit);

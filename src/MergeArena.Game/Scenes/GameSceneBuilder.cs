@@ -44,6 +44,7 @@ public static class GameSceneBuilder
         var content = GameContent.Current;
         var world = BattlefieldBuilder.Build(content);
         var hud = HudBuilder.Build(world);
+        hud.Ui.screenFade = ScreenFadeBuilder.Build();
 
         var controllerObject = new SceneObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();

@@ -15,7 +15,7 @@ namespace MergeArena.Game.Scenes;
 /// stage bar, menu buttons), the stage label, the HP bars, the result screens, the popups, then the
 /// coin counter and the coin burst above everything so coins land on a counter the player can see.
 /// </summary>
-public static class HudBuilder
+public static partial class HudBuilder
 {
     public const int CoinBurstSize = 10;
     /// <summary>The video badge's top-right corner from the buy button's top-right corner.</summary>
@@ -81,6 +81,7 @@ public static class HudBuilder
         var catalogue = HudKit.IconButton(home, "ButtonCharInfo", Bottom, CatalogueButtonPlace, RoundButtonSize, Sprites.ButtonRoundGold, Sprites.Book, ui.ShowInfo);
         HudKit.Label(catalogue.Transform, "Caption", Bottom, new Vector2(0, -34), new Vector2(200, 50), "UNITS", 40, Color.White);
         ui.ButtonCharInfo = catalogue.Object;
+        BuildMergeAll(home);
 
         ui.ButtonSetting = HudKit.IconButton(home, "ButtonSetting", TopRight, SettingsPlace, RoundButtonSize, Sprites.ButtonRound, Sprites.Gear, ui.OnClickSetting, pivot: new Vector2(1, 1)).Object;
 

@@ -53,6 +53,10 @@ public static class HudLayout
     public static readonly Vector2 BuyButtonSize = new(380, 290);
     /// <summary>Catalogue button (centre), from the bottom edge.</summary>
     public static readonly Vector2 CatalogueButtonPlace = new(-440, 470);
+    /// <summary>"Merge all" button (centre), from the bottom edge: the catalogue button's mirror, beside the board's lower right corner.</summary>
+    public static readonly Vector2 MergeAllButtonPlace = new(420, 470);
+    /// <summary>Its caption, under the button; wide enough for "MERGE ALL" on one line, clear of the screen's edge.</summary>
+    public static readonly Vector2 MergeAllCaptionSize = new(220, 50);
     /// <summary>The player's HP bar during a fight (centre), from the bottom edge.</summary>
     public static readonly Vector2 PlayerHpPlace = new(0, 150);
     public static readonly Vector2 HpBarSize = new(760, 58);

@@ -34,6 +34,9 @@ public static class LoadSceneBuilder
         loader.DataMonster = PackagedText.Read(PackagedText.DataMonster);
         loader.LogicJson = PackagedText.Read(PackagedText.Logic);
 
+        // Out to black as the game scene takes over, which then opens out of it.
+        ScreenFadeBuilder.Build(LoadingScene.FillSeconds);
+
         // The advertising manager and its companions start with the first scene and outlive it.
         Services.AdServicesSetup.Build();
     }

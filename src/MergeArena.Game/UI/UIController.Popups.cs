@@ -28,6 +28,7 @@ public partial class UIController
     /// <summary>Announces a unit the player owns for the first time: its panel flies out of the catalogue button.</summary>
     public void ShowNewChar(int id)
     {
+        if (WaitForNewCharPanel(id)) return;
         newCharsShown.Add(id);
         Services.Log.Info($"new unit: {StaticData.List_ID[id]}");
         if (PopupNewChar == null) return;

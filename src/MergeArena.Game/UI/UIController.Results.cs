@@ -35,6 +35,7 @@ public partial class UIController
         if (StaticData.level == 1) PrefKeys.DoneLevel2.Set(1);
         AdvanceStage();
         HidePopupButtons(VictoryPopup);
+        DipBeforeReset(ResultCloseDelay);
         DelayFunc(() => Services.Preferences.WriteAsOne(() =>
         {
             HideResults();
@@ -50,6 +51,7 @@ public partial class UIController
         Services.Log.Info("result: leave to replay the stage");
         StartCoinBurst();
         HidePopupButtons(LosePopup);
+        DipBeforeReset(ResultCloseDelay);
         DelayFunc(() =>
         {
             HideResults();
@@ -62,6 +64,7 @@ public partial class UIController
     {
         AudioController.Play(AudioType.Click, 0.3f);
         StartCoinBurst();
+        DipBeforeReset(ResultCloseDelay);
         DelayFunc(() =>
         {
             HideResults();

@@ -200,6 +200,7 @@ public partial class UIController : Component
         TableControl.Intance?.ShowBox();
         camZoom?.ZoomOut();
         StageBar?.Show();
+        DipAtReset();
         Services.Log.Info("home: stage " + (StaticData.level + 1).ToString(CultureInfo.InvariantCulture));
     }
 

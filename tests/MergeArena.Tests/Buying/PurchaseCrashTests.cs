@@ -7,7 +7,7 @@ namespace MergeArena.Tests.Buying;
 /// <summary>A purchase and a merge reach the saved data whole or not at all, wherever the game dies.</summary>
 public class PurchaseCrashTests
 {
-    public enum Action { BuyMelee, BuyRanged, DragMerge }
+    public enum Action { BuyMelee, BuyRanged, DragMerge, MergeAll }
 
     private static Dictionary<string, object>? Run(Action action, int crashAt, out int writes, out Dictionary<string, object> before)
     {
@@ -30,6 +30,9 @@ public class PurchaseCrashTests
                 case Action.BuyRanged:
                     game.Buy(melee: false);
                     break;
+                case Action.MergeAll:
+                    game.Tap(game.Find("ButtonMergeAll"));
+                    break;
                 default:
                     game.Drag(game.UnitAt(2)!, game.BoxAt(7));
                     break;
@@ -49,6 +52,7 @@ public class PurchaseCrashTests
     [InlineData(Action.BuyMelee)]
     [InlineData(Action.BuyRanged)]
     [InlineData(Action.DragMerge)]
+    [InlineData(Action.MergeAll)]
     public void A_crash_at_any_write_leaves_the_saved_data_as_before_or_as_after(Action action)
     {
         var after = Run(action, 0, out int writes, out var before)!;

@@ -37,7 +37,7 @@ internal sealed class ScreenMap
             using var game = new GameFixture();
             game.Play(stage: stage, board: board, coins: coins);
             game.Frames(2);
-            foreach (var name in new[] { "ButtonBuyMelee", "ButtonBuyRange", "ButtonFight" })
+            foreach (var name in new[] { "ButtonBuyMelee", "ButtonBuyRange", "ButtonFight", "ButtonMergeAll" })
                 map.points[name] = Centre(game.Find(name));
             map.points["VictoryContinue"] = Centre(game.Hud.VictoryPopup!.ButtonContinue);
             map.points["LoseContinue"] = Centre(game.Hud.LosePopup!.ButtonContinue);

@@ -63,7 +63,7 @@ internal sealed class ModelDrawer
             var mesh = library.Get(view.ModelId);
             var t = view.Transform;
             var world = DrawPose.WorldMatrix(t);
-            if (view.Scale != 1f) world = Matrix4x4.CreateScale(view.Scale) * world;
+            if (view.Scale != 1f || view.Stretch != Vector3.One) world = Matrix4x4.CreateScale(view.Stretch * view.Scale) * world;
             PoseFor(view, mesh, clock);
             painter.Pose(mesh, world, pose);
             var outline = view.GetComponent<Outline>();

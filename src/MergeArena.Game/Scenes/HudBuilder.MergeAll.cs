@@ -1,0 +1,33 @@
+using System.Numerics;
+using MergeArena.Engine.Core;
+using MergeArena.Engine.Presentation;
+using MergeArena.Game.UI;
+using static MergeArena.Game.Scenes.HudLayout;
+using static MergeArena.Game.Scenes.UiFactory;
+
+namespace MergeArena.Game.Scenes;
+
+public static partial class HudBuilder
+{
+    public static readonly Sprite ButtonRoundPurple = new("button-round-purple", SpriteShape.RoundedRect, Palette.Purple) { Fill2 = Palette.PurpleDark, Outline = Color.White, OutlineWidth = 5, Corner = 0.5f };
+
+    /// <summary>
+    /// The "Merge all" button: a round purple button whose icon is two arrows closing on a star, with
+    /// its caption below. Its holder stays up with the home view and shows the button only while a
+    /// press would merge something.
+    /// </summary>
+    private static MergeAll BuildMergeAll(Transform home)
+    {
+        var holder = Rect(home, "MergeAll", Bottom, MergeAllButtonPlace, RoundButtonSize);
+        var mergeAll = holder.Object.AddComponent<MergeAll>();
+        var button = Button(holder.Transform, "ButtonMergeAll", Center, Vector2.Zero, RoundButtonSize, ButtonRoundPurple, mergeAll.OnClickMergeAll);
+        var t = button.Transform;
+        HudKit.Deco(t, "Star", Center, new Vector2(0, 2), new Vector2(48, 48), Sprites.Star);
+        HudKit.Deco(t, "ArrowLeft", Center, new Vector2(-36, 0), new Vector2(36, 36), Sprites.Arrow);
+        HudKit.Deco(t, "ArrowRight", Center, new Vector2(36, 0), new Vector2(36, 36), Sprites.Arrow, turn: 180f);
+        HudKit.Label(t, "Caption", Bottom, new Vector2(0, -34), MergeAllCaptionSize, "MERGE ALL", 36, Color.White);
+        mergeAll.Button = button.Object;
+        button.Object.SetActive(false);
+        return mergeAll;
+    }
+}
