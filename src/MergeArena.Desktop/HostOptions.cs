@@ -17,6 +17,8 @@ public sealed class HostOptions
     public string? DataDir { get; private init; }
     public int Width { get; private init; } = DefaultWidth;
     public int Height { get; private init; } = DefaultHeight;
+    /// <summary>Whether --width or --height was given: then the window's size is not the remembered one.</summary>
+    public bool SizeGiven { get; private init; }
     /// <summary>Start without sound (kept for the audio backend).</summary>
     public bool Mute { get; private init; }
     /// <summary>Full path of the PNG to save after <see cref="Frames"/> frames, or null.</summary>
@@ -44,7 +46,7 @@ public sealed class HostOptions
         int width = DefaultWidth, height = DefaultHeight;
         int? frames = null;
         int? pressSpace = null;
-        bool mute = false, help = false;
+        bool mute = false, help = false, sizeGiven = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -73,9 +75,11 @@ public sealed class HostOptions
                     break;
                 case "--width":
                     width = Size(name, Value());
+                    sizeGiven = true;
                     break;
                 case "--height":
                     height = Size(name, Value());
+                    sizeGiven = true;
                     break;
                 case "--frames":
                     frames = Number(name, Value(), 1, int.MaxValue);
@@ -121,6 +125,7 @@ public sealed class HostOptions
             DataDir = dataDir,
             Width = width,
             Height = height,
+            SizeGiven = sizeGiven,
             Mute = mute,
             ScreenshotPath = screenshot,
             Frames = frames,
