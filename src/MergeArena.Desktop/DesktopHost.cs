@@ -148,20 +148,22 @@ public sealed partial class DesktopHost : IDisposable
     private FrameInput FrameInputOf(Letterbox view, int frame)
     {
         var input = PointerFeed.Report(FrameInput.None.WithScreen(view.Width, view.Height), view);
+        // Alt pressed and let go within this frame is no longer down, but it came before Enter in the queue.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)code;
+            alt |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
             if (GameKeyOf(key) is GameKey gameKey) input = input.WithKey(gameKey);
-            else HostKey(key);
+            else HostKey(key, alt);
         }
         if (options.PressSpaceAtFrame == frame) input = input.WithKey(GameKey.Space);
         return input;
     }
 
     /// <summary>The keys the host answers itself: F11 and Alt+Enter (whole screen), F12 (screenshot).</summary>
-    private void HostKey(KeyboardKey key)
+    private void HostKey(KeyboardKey key, bool alt)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (key == KeyboardKey.F11) fullscreenAsked = "F11";
         else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter && alt) fullscreenAsked = "Alt+Enter";
         else if (key == KeyboardKey.F12) screenshotAsked = true;

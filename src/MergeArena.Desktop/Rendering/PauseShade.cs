@@ -12,7 +12,7 @@ internal static class PauseShade
 {
     public const string Title = "PAUSED";
     public const string Detail = "The game carries on when you return";
-    private static readonly Raylib_cs.Color Shade = new(8, 10, 24, 170);
+    private static readonly Raylib_cs.Color Shade = new(8, 10, 24, 190);
     private static readonly Raylib_cs.Color TitleColour = new(255, 255, 255, 255);
     private static readonly Raylib_cs.Color DetailColour = new(255, 226, 150, 255);
     private static readonly Raylib_cs.Color OutlineColour = new(20, 16, 40, 255);
