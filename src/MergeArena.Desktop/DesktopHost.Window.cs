@@ -88,6 +88,11 @@ public sealed partial class DesktopHost
             Raylib.SetWindowSize(before.Width, before.Height);
             Raylib.SetWindowPosition(before.X, before.Y);
         }
-        log.Info($"{(leaving ? "window" : "fullscreen")} ({how}): {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
+        // The new size reaches Raylib with the next events; say the one asked for.
+        int monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = leaving && currentPlacement is { } back
+            ? (back.Width, back.Height)
+            : (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        log.Info($"{(leaving ? "window" : "fullscreen")} ({how}): {width} x {height}");
     }
 }
