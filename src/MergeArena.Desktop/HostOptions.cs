@@ -13,6 +13,10 @@ public sealed class HostOptions
     public const string Usage =
         "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N] [--export-sounds DIR] [--press-space-at-frame K]";
 
+    /// <summary>The window's own keys, for --help.</summary>
+    public const string KeysHelp =
+        "Keys: F11 or Alt+Enter switches between the window and the whole screen; F12 saves a screenshot into the data folder's screenshots folder.";
+
     /// <summary>Folder for saves and logs; null means the user's data folder.</summary>
     public string? DataDir { get; private init; }
     public int Width { get; private init; } = DefaultWidth;
