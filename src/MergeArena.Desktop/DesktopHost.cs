@@ -13,7 +13,7 @@ namespace MergeArena.Desktop;
 /// The window and its frame loop: step the game, draw the world and the UI into the letterboxed
 /// viewport, repeat until the window closes (or, for automation, a fixed number of frames ran).
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable
 {
     public const string WindowTitle = "Merge Arena";
     /// <summary>The real length of a frame in the automation runs (<c>--frames</c>): one game step.</summary>
@@ -32,6 +32,9 @@ public sealed class DesktopHost : IDisposable
     private bool windowOpen;
     private bool quitDone;
     private volatile bool closeRequested;
+    // Host keys of the frame: the whole-screen switch (and how it was asked for) and F12's picture.
+    private string? fullscreenAsked;
+    private bool screenshotAsked;
 
     public DesktopHost(HostOptions options, FileLog log)
     {
@@ -67,6 +70,7 @@ public sealed class DesktopHost : IDisposable
         windowOpen = true;
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
+        RestorePlacement();
         if (!options.FixedStep) Raylib.SetTargetFPS(TargetFps);
         log.Info($"window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}{(options.Mute ? ", muted" : "")}");
         string? buttonOnce = MouseButtonEvents.Listen();
@@ -90,7 +94,19 @@ public sealed class DesktopHost : IDisposable
             var view = CurrentView();
             // The game steps in fixed steps whatever the frame took; the host caps a stall.
             float delta = options.FixedStep ? FixedStep : Raylib.GetFrameTime();
-            game.Frame(FrameInputOf(view, frame + 1), delta);
+            var input = FrameInputOf(view, frame + 1);
+            if (fullscreenAsked is { } how)
+            {
+                fullscreenAsked = null;
+                ToggleFullscreen(how);
+                view = CurrentView();
+                input = input.WithScreen(view.Width, view.Height);
+            }
+            FollowBackground();
+            TrackPlacement(Raylib.GetTime());
+            game.Frame(input, delta);
+            // Nothing moves on screen while paused, camera shakes and particles included.
+            if (pausedInBackground) delta = 0;
 
             frame++;
             bool last = options.Frames is int n && frame >= n;
@@ -100,6 +116,12 @@ public sealed class DesktopHost : IDisposable
             Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ViewportColour);
             world.Draw(game.Runtime, view, delta);
             ui.Draw(game.Runtime, view);
+            if (screenshotAsked)
+            {
+                screenshotAsked = false;
+                SaveViewportScreenshot(view);
+            }
+            DrawPauseShade(view);
             Raylib.EndScissorMode();
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
             {
@@ -110,6 +132,7 @@ public sealed class DesktopHost : IDisposable
             frameTimes.Tick();
             if (last) break;
         }
+        SavePlacement();
         log.Info(closeRequested ? "close requested" : options.Frames.HasValue ? $"ran {frame} frames" : "window closed");
         log.Info(frameTimes.Summary());
         if (game.DroppedSteps > 0) log.Info($"game steps skipped after stalls: {game.DroppedSteps}");
@@ -125,10 +148,25 @@ public sealed class DesktopHost : IDisposable
     private FrameInput FrameInputOf(Letterbox view, int frame)
     {
         var input = PointerFeed.Report(FrameInput.None.WithScreen(view.Width, view.Height), view);
+        // Alt pressed and let go within this frame is no longer down, but it came before Enter in the queue.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (GameKeyOf((KeyboardKey)code) is GameKey gameKey) input = input.WithKey(gameKey);
+        {
+            var key = (KeyboardKey)code;
+            alt |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            if (GameKeyOf(key) is GameKey gameKey) input = input.WithKey(gameKey);
+            else HostKey(key, alt);
+        }
         if (options.PressSpaceAtFrame == frame) input = input.WithKey(GameKey.Space);
         return input;
+    }
+
+    /// <summary>The keys the host answers itself: F11 and Alt+Enter (whole screen), F12 (screenshot).</summary>
+    private void HostKey(KeyboardKey key, bool alt)
+    {
+        if (key == KeyboardKey.F11) fullscreenAsked = "F11";
+        else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter && alt) fullscreenAsked = "Alt+Enter";
+        else if (key == KeyboardKey.F12) screenshotAsked = true;
     }
 
     /// <summary>The game key a keyboard key stands for, or null.</summary>

@@ -13,10 +13,16 @@ public sealed class HostOptions
     public const string Usage =
         "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N] [--export-sounds DIR] [--press-space-at-frame K]";
 
+    /// <summary>The window's own keys, for --help.</summary>
+    public const string KeysHelp =
+        "Keys: F11 or Alt+Enter switches between the window and the whole screen; F12 saves a screenshot into the data folder's screenshots folder.";
+
     /// <summary>Folder for saves and logs; null means the user's data folder.</summary>
     public string? DataDir { get; private init; }
     public int Width { get; private init; } = DefaultWidth;
     public int Height { get; private init; } = DefaultHeight;
+    /// <summary>Whether --width or --height was given: then the window's size is not the remembered one.</summary>
+    public bool SizeGiven { get; private init; }
     /// <summary>Start without sound (kept for the audio backend).</summary>
     public bool Mute { get; private init; }
     /// <summary>Full path of the PNG to save after <see cref="Frames"/> frames, or null.</summary>
@@ -44,7 +50,7 @@ public sealed class HostOptions
         int width = DefaultWidth, height = DefaultHeight;
         int? frames = null;
         int? pressSpace = null;
-        bool mute = false, help = false;
+        bool mute = false, help = false, sizeGiven = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -73,9 +79,11 @@ public sealed class HostOptions
                     break;
                 case "--width":
                     width = Size(name, Value());
+                    sizeGiven = true;
                     break;
                 case "--height":
                     height = Size(name, Value());
+                    sizeGiven = true;
                     break;
                 case "--frames":
                     frames = Number(name, Value(), 1, int.MaxValue);
@@ -121,6 +129,7 @@ public sealed class HostOptions
             DataDir = dataDir,
             Width = width,
             Height = height,
+            SizeGiven = sizeGiven,
             Mute = mute,
             ScreenshotPath = screenshot,
             Frames = frames,

@@ -23,6 +23,7 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(HostOptions.KeysHelp);
             return ExitCodes.Ok;
         }
 

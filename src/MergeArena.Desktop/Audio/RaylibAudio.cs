@@ -22,6 +22,8 @@ public sealed class RaylibAudio : IAudioBackend, IHostFrameWork, IDisposable
     private readonly Dictionary<AudioSource, MusicVoice> mains = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> failed = new(ReferenceEqualityComparer.Instance);
     private bool open;
+    private bool muted;
+    private bool quiet;
 
     private RaylibAudio(ILog log) => this.log = log;
 
@@ -48,9 +50,23 @@ public sealed class RaylibAudio : IAudioBackend, IHostFrameWork, IDisposable
             return audio;
         }
         audio.open = true;
-        if (mute) Raylib.SetMasterVolume(0f);
+        audio.muted = mute;
+        audio.ApplyVolume();
         AudioDevice.Backend = audio;
         return audio;
+    }
+
+    /// <summary>Silences everything while set (the window is in the background), whatever --mute says.</summary>
+    public void SetQuiet(bool value)
+    {
+        if (quiet == value) return;
+        quiet = value;
+        ApplyVolume();
+    }
+
+    private void ApplyVolume()
+    {
+        if (open) Raylib.SetMasterVolume(muted || quiet ? 0f : 1f);
     }
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop)

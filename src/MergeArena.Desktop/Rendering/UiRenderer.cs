@@ -39,6 +39,9 @@ public sealed class UiRenderer : IDisposable
 
     public bool HasOwnFont => !font.IsBuiltIn;
 
+    /// <summary>The UI font, for what the host draws over the game (the pause shade).</summary>
+    internal UiFont Font => font;
+
     public void Draw(GameRuntime runtime, Letterbox view)
     {
         painter.View = view;

@@ -55,6 +55,10 @@ public readonly struct FrameInput
     public FrameInput WithScreen(float width, float height) =>
         new(new Vector2(width, height), PointerPosition, PointerDown, keys, changes, changeCount);
 
+    /// <summary>This input's screen size on <paramref name="other"/>'s (nothing else of it).</summary>
+    public FrameInput WithScreenOf(in FrameInput other) =>
+        other.ScreenSize is Vector2 size ? WithScreen(size.X, size.Y) : this;
+
     /// <summary>Where the pointer is and whether the button is down as the frame ends.</summary>
     public FrameInput WithPointer(Vector2 position, bool down) => new(ScreenSize, position, down, keys, changes, changeCount);
 

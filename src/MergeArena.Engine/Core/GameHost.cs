@@ -24,6 +24,7 @@ public sealed class GameHost : IDisposable
     private double owed;
     private bool loggedStall;
     private bool loggedBadTime;
+    private float lastAlpha;
 
     public GameHost(float stepSeconds = DefaultStep)
     {
@@ -40,6 +41,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Steps dropped after stalls since the host began.</summary>
     public long DroppedSteps { get; private set; }
 
+    /// <summary>
+    /// While set, frames run no step and take no pointer or key input: every unit, shot, timer and
+    /// tween stays where it is, and the real time that passes is not owed afterwards. Only the
+    /// screen's size and the host's frame work carry on. Clearing it carries on from the very step
+    /// where the game stopped, so a paused fight ends as it would have without the pause.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Adds work done once per frame after the steps (in the order added).</summary>
     public void AddFrameWork(IHostFrameWork work) => frameWork.Add(work);
 
@@ -50,6 +59,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public FrameReport Frame(in FrameInput input, double realSeconds)
     {
+        if (Paused) return PausedFrame(input);
         input.Apply();
         if (!double.IsFinite(realSeconds))
         {
@@ -93,9 +103,23 @@ public sealed class GameHost : IDisposable
         if (owed < 0) owed = 0;
 
         float alpha = (float)Math.Clamp(owed / step, 0, 1);
+        lastAlpha = alpha;
         Runtime.MotionSmoothing.Blend(alpha);
         foreach (var work in frameWork) work.AfterSteps(Runtime);
         return new FrameReport(steps, alpha, dropped);
+    }
+
+    /// <summary>
+    /// A frame while paused: the screen may change size, nothing else reaches the game. Presses made
+    /// meanwhile are dropped; the pointer's state as the pause ends reaches the first frame after it,
+    /// so a drag let go while paused ends there.
+    /// </summary>
+    private FrameReport PausedFrame(in FrameInput input)
+    {
+        FrameInput.None.WithScreenOf(input).Apply();
+        owed = 0;
+        foreach (var work in frameWork) work.AfterSteps(Runtime);
+        return new FrameReport(0, lastAlpha, 0);
     }
 
     private static string FormatSeconds(double seconds) =>

@@ -66,6 +66,8 @@ public static class PrefKeys
     public static readonly PrefKey<int> Sound = Int("Sound", 0);
     /// <summary>0 = vibration on, 1 = off.</summary>
     public static readonly PrefKey<int> Vibration = Int("Vibration", 0);
+    /// <summary>0 = the game pauses and goes quiet while its window is minimised or in the background, 1 = it plays on.</summary>
+    public static readonly PrefKey<int> PauseInBackground = Int("PauseInBackground", 0);
     /// <summary>Battle speed the player chose: 1, 2 or 3 game steps per step of real time during fights.</summary>
     public static readonly PrefKey<int> BattleSpeed = Int("BattleSpeed", 1);
     public static readonly PrefKey<int> CountDaily = Int("countDaily", 0);
@@ -102,7 +104,7 @@ public static class PrefKeys
         Level, LevelReached, Start, DoneLevel1, DoneLevel2, DoneTutLv1, DoneTutLv2, MapUnlock, CharUnlock, RateGame,
         DataYourChar, Data_Level,
         BossHP, BossDame, Stage1, Stage6win, Stage6normal, Stage1l, Stage11l, Stage21l, Stage31l, Logic, Monster,
-        Sound, Vibration, BattleSpeed, CountDaily, SaveDayDaily, OfflineTime, Watch,
+        Sound, Vibration, PauseInBackground, BattleSpeed, CountDaily, SaveDayDaily, OfflineTime, Watch,
         ResultLevel, ResultCoin, ResultLesson, BonusCoin,
     };
 

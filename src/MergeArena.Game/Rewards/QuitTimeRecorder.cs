@@ -1,3 +1,4 @@
+using System.Globalization;
 using MergeArena.Engine.Core;
 using MergeArena.Game.Data;
 
@@ -14,6 +15,13 @@ public sealed class QuitTimeRecorder : Component
     protected override void OnQuit()
     {
         PrefKeys.OfflineTime.Set(QuitTime.ToText(Services.Clock.Now));
-        Services.Log.Info("quit time stored: " + PrefKeys.OfflineTime.Get());
+        string stored = PrefKeys.OfflineTime.Get();
+        Services.Log.Info("quit time stored: " + stored + Readable(stored));
     }
+
+    /// <summary>The stored value read back as a local date-time, for people reading the log.</summary>
+    public static string Readable(string stored) =>
+        QuitTime.Parse(stored) is DateTime local
+            ? " (local time " + local.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + ")"
+            : " (not a packed time)";
 }

@@ -16,7 +16,7 @@ public static class PopupBuilder
     public const int StarSlots = 7;
     public const float StarStep = 70;
     public static readonly Vector2 NewCharPanelSize = new(760, 960);
-    public static readonly Vector2 SettingsPanelSize = new(760, 900);
+    public static readonly Vector2 SettingsPanelSize = new(760, 1040);
     public static readonly Vector2 SwitchSize = new(150, 84);
     public static readonly Vector2 RatePanelSize = new(780, 760);
     public const float RateStarStep = 120;
@@ -98,7 +98,8 @@ public static class PopupBuilder
         setting.sprBoxOff = Sprites.SwitchOff;
         (setting.BoxViewSound, setting.DotSound) = SwitchRow(panel, "Sound", -230, "SOUND", setting.OnClickSound);
         (setting.BoxViewVibration, setting.DotVibration) = SwitchRow(panel, "Vibration", -370, "VIBRATION", setting.OnClickVibration);
-        HudKit.TextButton(panel, "ButtonResetProgress", Top, new Vector2(0, -520), new Vector2(460, 110), Sprites.ButtonRed, "Reset progress", 52, ui.OnClickResetProgress);
+        (setting.BoxViewPause, setting.DotPause) = SwitchRow(panel, "Pause", -510, "AUTO-PAUSE", setting.OnClickPause);
+        HudKit.TextButton(panel, "ButtonResetProgress", Top, new Vector2(0, -660), new Vector2(460, 110), Sprites.ButtonRed, "Reset progress", 52, ui.OnClickResetProgress);
         HudKit.Label(panel, "VersionCaption", Bottom, new Vector2(-85, 215), new Vector2(160, 56), "Version", 40, Palette.Cream, TextAlign.Right);
         setting.TextVersion = HudKit.Label(panel, "TextVersion", Bottom, new Vector2(95, 215), new Vector2(170, 56), "", 40, Palette.Gold, TextAlign.Left);
         HudKit.TextButton(panel, "ButtonOk", Bottom, new Vector2(0, 90), new Vector2(360, 120), Sprites.ButtonGreen, "OK", 64, ui.OnClickXSetting);

@@ -10,7 +10,10 @@ namespace MergeArena.Game.UI;
 
 using MergeArena.Engine.Platform;
 
-/// <summary>The settings popup: sound and vibration switches, stored as "off" flags, and the version text.</summary>
+/// <summary>
+/// The settings popup: sound, vibration and pause-in-background switches, stored as "off" flags,
+/// and the version text.
+/// </summary>
 public sealed class SettingPopup : Component
 {
     public const float KnobOnX = 32.5f;
@@ -22,10 +25,14 @@ public sealed class SettingPopup : Component
     public Image? BoxViewVibration;
     public Transform? DotSound;
     public Transform? DotVibration;
+    public Image? BoxViewPause;
+    public Transform? DotPause;
     public Sprite? sprBoxOn;
     public Sprite? sprBoxOff;
     public bool isSound = true;
     public bool isVibration = true;
+    /// <summary>Whether the game pauses while its window is minimised or in the background.</summary>
+    public bool isPauseInBackground = true;
     public Text? TextVersion;
 
     private bool shownBefore;
@@ -36,8 +43,10 @@ public sealed class SettingPopup : Component
         shownBefore = true;
         isSound = PrefKeys.Sound.Get() == 0;
         isVibration = PrefKeys.Vibration.Get() == 0;
+        isPauseInBackground = PrefKeys.PauseInBackground.Get() == 0;
         Place(BoxViewSound, DotSound, isSound);
         Place(BoxViewVibration, DotVibration, isVibration);
+        Place(BoxViewPause, DotPause, isPauseInBackground);
         if (TextVersion != null) TextVersion.Value = Services.AppInfo.Version;
     }
 
@@ -55,6 +64,14 @@ public sealed class SettingPopup : Component
         isVibration = !isVibration;
         Switch(BoxViewVibration, DotVibration, isVibration);
         PrefKeys.Vibration.Set(isVibration ? 0 : 1);
+        AudioController.Play(AudioType.Click, 0.3f);
+    }
+
+    public void OnClickPause()
+    {
+        isPauseInBackground = !isPauseInBackground;
+        Switch(BoxViewPause, DotPause, isPauseInBackground);
+        PrefKeys.PauseInBackground.Set(isPauseInBackground ? 0 : 1);
         AudioController.Play(AudioType.Click, 0.3f);
     }
 

@@ -154,6 +154,19 @@ public class OfflineEarningsTests
         string stored = PrefKeys.OfflineTime.Get();
         Assert.StartsWith("-", stored);
         Assert.Equal(game.Clock.Now, QuitTime.Parse(stored));
-        Assert.Contains("info: quit time stored: " + stored, game.Log.Lines);
+        Assert.Contains(game.Log.Lines, l => l.StartsWith("info: quit time stored: " + stored + " ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_quit_line_also_reads_the_stored_time_back_as_a_local_date_and_time()
+    {
+        using var game = new GameFixture();
+        game.Play(stage: 3);
+        game.Clock.Advance(TimeSpan.FromMinutes(42).Add(TimeSpan.FromSeconds(7)));
+
+        game.Runtime.Quit();
+
+        string stored = PrefKeys.OfflineTime.Get();
+        Assert.Contains($"info: quit time stored: {stored} (local time 2026-12-23 12:42:07)", game.Log.Lines);
     }
 }

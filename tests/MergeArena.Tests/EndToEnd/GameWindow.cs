@@ -41,9 +41,16 @@ internal sealed class GameWindow : IDisposable
     public string DataDir { get; }
     public string LogPath => Path.Combine(DataDir, FileLog.FolderName, FileLog.FileName);
     public Letterbox View => view;
+    /// <summary>The X window's id, for xdotool.</summary>
+    public string WindowId => windowId;
+    /// <summary>The window's top-left on the X screen as last read by <see cref="ReadGeometry"/>.</summary>
+    public Vector2 Origin => windowOrigin;
 
-    /// <summary>Starts the game with its data in <paramref name="dataDir"/> and waits for its window.</summary>
-    public static GameWindow Start(XServer server, string dataDir, int width, int height)
+    /// <summary>
+    /// Starts the game with its data in <paramref name="dataDir"/> and waits for its window; without a
+    /// width and height the game picks the window's size itself.
+    /// </summary>
+    public static GameWindow Start(XServer server, string dataDir, int? width, int? height)
     {
         var start = new ProcessStartInfo(MergeArena.Engine.Platform.DotnetHost.Path)
         {
@@ -52,9 +59,9 @@ internal sealed class GameWindow : IDisposable
             RedirectStandardError = true,
         };
         start.Environment["DISPLAY"] = server.Display;
-        foreach (var a in new[] { DesktopProcess.DllPath, "--data-dir", dataDir, "--mute",
-                     "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(a);
+        foreach (var a in new[] { DesktopProcess.DllPath, "--data-dir", dataDir, "--mute" }) start.ArgumentList.Add(a);
+        if (width is int w) foreach (var a in new[] { "--width", w.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+        if (height is int h) foreach (var a in new[] { "--height", h.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
         var window = new GameWindow(Process.Start(start)!, server.Display, dataDir);
         window.FindWindow();
         return window;

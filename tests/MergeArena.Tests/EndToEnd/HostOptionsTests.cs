@@ -34,6 +34,18 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(false, "--mute", "--data-dir", "saves")]
+    [InlineData(true, "--width", "720")]
+    [InlineData(true, "--height=1280")]
+    // Even the default size, given on purpose, wins over the remembered one.
+    [InlineData(true, "--width", "540", "--height", "960")]
+    public void A_size_on_the_command_line_is_told_from_the_default(bool given, params string[] args)
+    {
+        Assert.Equal(given, HostOptions.Parse(args).SizeGiven);
+    }
+
+    [Theory]
     [InlineData("--unknown")]
     [InlineData("extra")]
     [InlineData("--data-dir")]

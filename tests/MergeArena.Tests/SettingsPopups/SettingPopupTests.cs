@@ -111,4 +111,24 @@ public sealed class SettingPopupTests : IDisposable
         game.Step(1);
         Assert.True(game.Vibrator.Count > before);
     }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_auto_pause_switch_shows_and_flips_the_stored_off_flag(int? stored, bool on)
+    {
+        game.Play(stage: 3);
+        if (stored is int flag) PrefKeys.PauseInBackground.Set(flag);
+        var popup = Open();
+        Assert.Equal(on, popup.isPauseInBackground);
+        Assert.Equal(on ? SettingPopup.KnobOnX : SettingPopup.KnobOffX, popup.DotPause!.LocalPosition.X, 3);
+
+        // The switch is the track itself, pressed as the player presses it.
+        popup.BoxViewPause!.GetComponent<MergeArena.Engine.UI.Button>()!.Click();
+        game.Step(SettingPopup.KnobMoveSeconds + 0.1);
+        Assert.Equal(on ? 1 : 0, PrefKeys.PauseInBackground.Get());
+        Assert.Equal(on ? SettingPopup.KnobOffX : SettingPopup.KnobOnX, popup.DotPause.LocalPosition.X, 3);
+        Assert.Same(on ? popup.sprBoxOff : popup.sprBoxOn, popup.BoxViewPause.Sprite);
+    }
 }
