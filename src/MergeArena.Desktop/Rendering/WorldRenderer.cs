@@ -27,6 +27,7 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
     private UiFont? font;
     private WorldPass? pass;
     private WorldTextDrawer? texts;
+    private LevelBadgeDrawer? badges;
     private PictureRenderer? pictures;
 
     public WorldRenderer(Action<string>? log = null)
@@ -87,6 +88,7 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
         }
+        badges!.Draw(scene.Marks, frame, view);
         texts!.Draw(scene.Texts, frame, view);
         cache!.EndFrame();
     }
@@ -119,6 +121,7 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
         font = UiFont.Load(log);
         pass = new WorldPass(library, textures, cache, log);
         texts = new WorldTextDrawer(font);
+        badges = new LevelBadgeDrawer(font);
         pictures = new PictureRenderer(pass);
         log(pass.IsLit ? "world: lit shader ready" : "world: drawing without the lit shader");
     }

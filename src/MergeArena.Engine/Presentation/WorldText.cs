@@ -10,6 +10,11 @@ public sealed class WorldText : Component
     public float Size { get; set; } = 0.5f;
     public Color Color { get; set; } = Color.White;
     public Color OutlineColor { get; set; } = Color.Black;
+    /// <summary>
+    /// Letter height as a share of the screen's height at scale 1. Above zero it replaces
+    /// <see cref="Size"/>: the label then reads the same at every camera distance and window size.
+    /// </summary>
+    public float ScreenHeight { get; set; }
     /// <summary>Faces the camera (the usual for floating numbers).</summary>
     public bool Billboard { get; set; } = true;
 }
