@@ -20,7 +20,7 @@ public static class BuyLabels
     /// <summary>Room right of the icon, in canvas units from the button's top centre; the button is 380 wide.</summary>
     public static readonly Vector2 CaptionPlace = new(66, -74);
     public static readonly Vector2 CaptionSize = new(190, 54);
-    public const float CaptionFont = 46;
+    public const float CaptionFont = 40;
     public static readonly Vector2 UnitPlace = new(66, -120);
     public static readonly Vector2 UnitSize = new(190, 40);
     public const float UnitFont = 34;

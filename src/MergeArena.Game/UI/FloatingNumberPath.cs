@@ -6,7 +6,8 @@ namespace MergeArena.Game.UI;
 /// <summary>
 /// Where a hit's coin number flies. It appears beside and above the hit unit's HP bar and rises away
 /// from it, so the bar stays readable under a rain of numbers; then it shrinks while drifting off to
-/// the right and down, as before. Heights are world units over the unit's feet.
+/// the right and back down to where it appeared, never down onto the bar. Heights are world units
+/// over the unit's feet.
 /// </summary>
 public static class FloatingNumberPath
 {
@@ -20,10 +21,11 @@ public static class FloatingNumberPath
     public const float FadeSeconds = 0.3f;
     public const float DriftSeconds = 0.5f;
     public const float DriftRight = 0.5f;
-    /// <summary>World height it drifts down to while it shrinks away.</summary>
-    public const float DriftHeight = -0.2f;
 
     public static Vector3 Start(Vector3 hit) => new(hit.X + Side, hit.Y + Lift, hit.Z);
 
     public static Vector3 Peak(Vector3 hit) => Start(hit) + new Vector3(0, Rise, 0);
+
+    /// <summary>Where it has drifted to when it is gone: right of where it appeared, at the same height.</summary>
+    public static Vector3 End(Vector3 hit) => Start(hit) + new Vector3(DriftRight, 0, 0);
 }

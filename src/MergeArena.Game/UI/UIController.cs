@@ -227,12 +227,11 @@ public partial class UIController : Component
         var t = number.Transform;
         t.LocalScale = Vector3.Zero;
         t.Position = FloatingNumberPath.Start(pos);
-        var start = t.Position;
         Tweens.Sequence()
             .Append(Tweens.Scale(t, FloatingNumberPath.GrowScale, FloatingNumberPath.GrowSeconds))
             .Join(Tweens.MoveY(t, FloatingNumberPath.Peak(pos).Y, FloatingNumberPath.GrowSeconds))
             .Append(Tweens.Scale(t, Vector3.Zero, FloatingNumberPath.FadeSeconds))
-            .Join(Tweens.Move(t, new Vector3(start.X + FloatingNumberPath.DriftRight, FloatingNumberPath.DriftHeight, start.Z), FloatingNumberPath.DriftSeconds))
+            .Join(Tweens.Move(t, FloatingNumberPath.End(pos), FloatingNumberPath.DriftSeconds))
             .AppendCallback(() => SceneObject.Destroy(number));
     }
 

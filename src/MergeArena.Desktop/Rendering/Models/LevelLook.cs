@@ -23,7 +23,7 @@ public readonly record struct LevelLook(int Level, Color Main, Color Trim, Color
     private static readonly LevelLook[] Ranged =
     [
         new(1, Color.Hex("#86C84A"), Color.Hex("#6B4A2B"), Color.Hex("#D9C38F"), 0.84f), // leaf
-        new(2, Color.Hex("#2E9C6A"), Color.Hex("#5A3A20"), Color.Hex("#E8D9A8"), 0.89f), // forest
+        new(2, Color.Hex("#1AA6B0"), Color.Hex("#5A3A20"), Color.Hex("#F2D36B"), 0.89f), // teal, apart from the leaf green below it
         new(3, Color.Hex("#E07B2E"), Color.Hex("#5C3B1E"), Color.Hex("#F2E2B5"), 0.94f), // ranger orange
         new(4, Color.Hex("#D8343A"), Color.Hex("#6E1518"), Color.Hex("#FF9A2E"), 0.99f), // fire red
         new(5, Color.Hex("#3C86F0"), Color.Hex("#1B3F85"), Color.Hex("#9BE8FF"), 1.04f), // frost blue
