@@ -182,12 +182,21 @@ public static class HudBuilder
     /// </summary>
     public const float FloatingNumberHeight = 0.08f;
 
+    /// <summary>
+    /// Where a coin number is drawn from the point its flight puts it at: lifted to the hit unit's HP
+    /// bar and past its middle on the side it drifts to, so it grows from the bar's end, rises above
+    /// it and, shrinking, sinks away beside it instead of through it. The flight itself stays where
+    /// the match puts it.
+    /// </summary>
+    public static readonly Vector3 FloatingNumberLift = new(0.5f, UnitTemplates.HpBarPlace.Y - 0.25f, 0);
+
     private static SceneObject FloatingNumber()
     {
         var template = SceneObject.CreateTemplate("TextDame");
         var text = template.AddComponent<WorldText>();
         text.Size = 0.6f;
         text.ScreenHeight = FloatingNumberHeight;
+        text.DrawOffset = FloatingNumberLift;
         text.Color = Palette.Gold;
         text.OutlineColor = Palette.TextOutline;
         return template;

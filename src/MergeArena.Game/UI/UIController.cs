@@ -214,10 +214,7 @@ public partial class UIController : Component
         Services.Log.Info("fight: stage " + (level + 1).ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>
-    /// The floating number of a hit: appears beside and over the unit's HP bar, rises and grows for
-    /// half a second, then shrinks away; gone after one second.
-    /// </summary>
+    /// <summary>The floating number of a hit: rises and grows for half a second, then shrinks away; gone after one second.</summary>
     public void ShowDame(double dame, Transform BaseGame, Vector3 pos)
     {
         if (TextDame == null) return;
@@ -226,12 +223,13 @@ public partial class UIController : Component
         if (label != null) label.Value = HelperFunc.ConvertCoin(dame);
         var t = number.Transform;
         t.LocalScale = Vector3.Zero;
-        t.Position = FloatingNumberPath.Start(pos);
+        t.Position = new Vector3(pos.X, pos.Y + 0.3f, pos.Z);
+        var start = t.Position;
         Tweens.Sequence()
-            .Append(Tweens.Scale(t, FloatingNumberPath.GrowScale, FloatingNumberPath.GrowSeconds))
-            .Join(Tweens.MoveY(t, FloatingNumberPath.Peak(pos).Y, FloatingNumberPath.GrowSeconds))
-            .Append(Tweens.Scale(t, Vector3.Zero, FloatingNumberPath.FadeSeconds))
-            .Join(Tweens.Move(t, FloatingNumberPath.End(pos), FloatingNumberPath.DriftSeconds))
+            .Append(Tweens.Scale(t, 0.5f, 0.5f))
+            .Join(Tweens.MoveY(t, start.Y + 1.5f, 0.5f))
+            .Append(Tweens.Scale(t, Vector3.Zero, 0.3f))
+            .Join(Tweens.Move(t, new Vector3(start.X + 0.5f, -0.2f, start.Z), 0.5f))
             .AppendCallback(() => SceneObject.Destroy(number));
     }
 

@@ -121,7 +121,7 @@ public sealed class UnitMarksPlacementTests
             // Frame by frame through its whole flight, as the drawer sizes and places it.
             for (int f = 0; f < 70 && !number.IsDestroyed; f++)
             {
-                var at = frame.WorldToScreen(DrawPose.Position(number.Transform));
+                var at = frame.WorldToScreen(DrawPose.Position(number.Transform) + label.DrawOffset);
                 float px = WorldTextSize.Pixels(label.Size, label.ScreenHeight, MathF.Abs(number.Transform.LossyScale.Y), frame.PixelsPerUnit(at.Z), Height);
                 biggest = MathF.Max(biggest, px);
                 // A wide guess of the drawn text: 0.7 of the size per letter, the outline all round.

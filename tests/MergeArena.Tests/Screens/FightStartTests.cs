@@ -131,9 +131,7 @@ public class FightStartTests
         var number = units.GetChild(units.ChildCount - 1);
         Assert.Equal(before + 1, units.ChildCount);
         Assert.Equal(HelperFunc.ConvertCoin(amount), number.Object.GetComponent<WorldText>()!.Value);
-        // It starts over the hit unit's HP bar, never on it, and stays in the unit's depth.
-        Assert.True(number.Position.Y > 0.5f + UnitTemplates.HpBarPlace.Y + UnitTemplates.HpBarSize.Y, $"starts at {number.Position}");
-        Assert.Equal(2f, number.Position.Z);
+        Assert.Equal(new Vector3(1, 0.8f, 2), number.Position);
         game.Step(1.05);
         Assert.True(number.Object.IsDestroyed);
     }

@@ -26,7 +26,7 @@ internal sealed class WorldTextDrawer
         foreach (var text in texts)
         {
             if (text.Color.A <= 0.003f) continue;
-            var screen = frame.WorldToScreen(DrawPose.Position(text.Transform));
+            var screen = frame.WorldToScreen(DrawPose.Position(text.Transform) + text.DrawOffset);
             if (screen.Z <= 0.01f) continue;
             float scale = MathF.Abs(text.Transform.LossyScale.Y);
             float size = WorldTextSize.Pixels(text.Size, text.ScreenHeight, scale, frame.PixelsPerUnit(screen.Z), view.Height);
