@@ -74,10 +74,22 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
         var modelView = Rlgl.GetMatrixModelview();
         float density = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
         int renderHeight = Raylib.GetRenderHeight();
-        Rlgl.Viewport((int)(view.X * density), (int)(renderHeight - (view.Y + view.Height) * density), (int)(view.Width * density), (int)(view.Height * density));
+        void WorldViewport() => Rlgl.Viewport((int)(view.X * density), (int)(renderHeight - (view.Y + view.Height) * density), (int)(view.Width * density), (int)(view.Height * density));
+        // Level badges sit on the ground under the HP bars: drawn flat on the window between the two.
+        void Badges()
+        {
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+            Rlgl.DisableDepthTest();
+            badges!.Draw(scene.Marks, frame, view);
+            Rlgl.DrawRenderBatchActive();
+            WorldViewport();
+        }
+        WorldViewport();
         try
         {
-            pass!.Draw(scene, frame, light, runtime.Time.Time, runtime.Time.TimeAsDouble);
+            pass!.Draw(scene, frame, light, runtime.Time.Time, runtime.Time.TimeAsDouble, Badges);
         }
         finally
         {
@@ -88,7 +100,6 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
         }
-        badges!.Draw(scene.Marks, frame, view);
         texts!.Draw(scene.Texts, frame, view);
         cache!.EndFrame();
     }
