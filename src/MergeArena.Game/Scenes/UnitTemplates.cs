@@ -42,7 +42,10 @@ public static class UnitTemplates
     public static readonly Vector3 HandleSize = new(1f, 1.6f, 1f);
     public static readonly Vector3 HandleCenter = new(0, 0.8f, 0);
     public static readonly Vector3 HpBarPlace = new(0, 2.0f, 0);
-    /// <summary>The bar leans back to face the camera above the board.</summary>
+    /// <summary>
+    /// The bar object's lean, which the fight keeps re-applying as its world rotation; the bar is
+    /// drawn facing the camera whatever its object's rotation.
+    /// </summary>
     public const float HpBarTilt = 50f;
     public static readonly Vector2 HpBarSize = new(1.0f, 0.16f);
     public static readonly Vector2 HpFillSize = new(0.94f, 0.1f);
