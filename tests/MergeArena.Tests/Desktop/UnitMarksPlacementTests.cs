@@ -72,10 +72,9 @@ public sealed class UnitMarksPlacementTests
 
         // A camera-facing quad runs along the camera's right: level when that has no height.
         Assert.Equal(0f, frame.Right.Y, 3);
+        // Camera-facing sprites ignore their object's turn, so a dying or turning unit's bar stays put.
         foreach (var unit in Units(game))
         {
-            // A dying or turning unit leans its object; the bar must not follow.
-            unit.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.4f, 0.9f);
             Assert.True(unit.SprHP!.GetComponent<SpriteRenderer>()!.Billboard, $"{unit.IdStr}'s bar follows the unit's turn");
             Assert.True(unit.SprProgressHP!.Billboard, $"{unit.IdStr}'s bar fill follows the unit's turn");
         }
