@@ -27,6 +27,7 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
     private UiFont? font;
     private WorldPass? pass;
     private WorldTextDrawer? texts;
+    private LevelBadgeDrawer? badges;
     private PictureRenderer? pictures;
 
     public WorldRenderer(Action<string>? log = null)
@@ -73,10 +74,22 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
         var modelView = Rlgl.GetMatrixModelview();
         float density = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
         int renderHeight = Raylib.GetRenderHeight();
-        Rlgl.Viewport((int)(view.X * density), (int)(renderHeight - (view.Y + view.Height) * density), (int)(view.Width * density), (int)(view.Height * density));
+        void WorldViewport() => Rlgl.Viewport((int)(view.X * density), (int)(renderHeight - (view.Y + view.Height) * density), (int)(view.Width * density), (int)(view.Height * density));
+        // Level badges sit on the ground under the HP bars: drawn flat on the window between the two.
+        void Badges()
+        {
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+            Rlgl.DisableDepthTest();
+            badges!.Draw(scene.Marks, frame, view);
+            Rlgl.DrawRenderBatchActive();
+            WorldViewport();
+        }
+        WorldViewport();
         try
         {
-            pass!.Draw(scene, frame, light, runtime.Time.Time, runtime.Time.TimeAsDouble);
+            pass!.Draw(scene, frame, light, runtime.Time.Time, runtime.Time.TimeAsDouble, Badges);
         }
         finally
         {
@@ -119,6 +132,7 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
         font = UiFont.Load(log);
         pass = new WorldPass(library, textures, cache, log);
         texts = new WorldTextDrawer(font);
+        badges = new LevelBadgeDrawer(font);
         pictures = new PictureRenderer(pass);
         log(pass.IsLit ? "world: lit shader ready" : "world: drawing without the lit shader");
     }

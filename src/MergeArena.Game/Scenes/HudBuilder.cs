@@ -67,8 +67,8 @@ public static partial class HudBuilder
 
     private static Button BuildHome(Transform home, UIController ui)
     {
-        var ranged = BuyButton(home, "ButtonBuyRange", RangedBuyPlace, Sprites.ButtonRanged, Sprites.Bow, "ARCHER", ui.OnClickBuyRange, out var rangedPrice, out var rangedIcon);
-        var melee = BuyButton(home, "ButtonBuyMelee", MeleeBuyPlace, Sprites.ButtonMelee, Sprites.Sword, "WARRIOR", ui.OnClickBuyMelee, out var meleePrice, out var meleeIcon);
+        var ranged = BuyButton(home, "ButtonBuyRange", RangedBuyPlace, Sprites.ButtonRanged, Sprites.Bow, BuyLabels.RangedLine, BuyLabels.Ranged, ui.OnClickBuyRange, out var rangedPrice, out var rangedIcon);
+        var melee = BuyButton(home, "ButtonBuyMelee", MeleeBuyPlace, Sprites.ButtonMelee, Sprites.Sword, BuyLabels.MeleeLine, BuyLabels.Melee, ui.OnClickBuyMelee, out var meleePrice, out var meleeIcon);
         // Index = price id: 0 ranged, 1 melee.
         ui.ButtonBuy = new[] { ranged, melee };
         ui.TextsPrice = new[] { rangedPrice, meleePrice };
@@ -94,9 +94,10 @@ public static partial class HudBuilder
 
     /// <summary>
     /// A buy button. Its body's children, in drawing order: [0] the price well, [1] the price label,
-    /// [2] the video badge shown with "Free", [3] the unit icon, [4] the currency icon, [5] the caption.
+    /// [2] the video badge shown with "Free", [3] the unit icon, [4] the currency icon, [5] the caption
+    /// (the line), [6] the name of the unit it buys.
     /// </summary>
-    private static SceneObject BuyButton(Transform home, string name, Vector2 place, Sprite body, Sprite icon, string caption, Action onClick,
+    private static SceneObject BuyButton(Transform home, string name, Vector2 place, Sprite body, Sprite icon, string caption, string unitName, Action onClick,
         out Text price, out Image currency)
     {
         var button = Button(home, name, Bottom, place, BuyButtonSize, body, onClick);
@@ -112,7 +113,8 @@ public static partial class HudBuilder
         badge.Object.SetActive(false);
         HudKit.Deco(t, "Icon", Top, new Vector2(-98, -86), new Vector2(130, 130), icon);
         currency = HudKit.Deco(t, "ImgPrice", Center, priceRow + new Vector2(-138, 0), new Vector2(64, 64), Sprites.Coin);
-        HudKit.Label(t, "Caption", Top, new Vector2(80, -96), new Vector2(210, 60), caption, 44, Palette.Cream);
+        HudKit.Label(t, BuyLabels.CaptionName, Top, BuyLabels.CaptionPlace, BuyLabels.CaptionSize, caption, BuyLabels.CaptionFont, Palette.Cream);
+        HudKit.Label(t, BuyLabels.UnitName, Top, BuyLabels.UnitPlace, BuyLabels.UnitSize, unitName, BuyLabels.UnitFont, Color.White, outline: 3f);
         t.LocalScale = new Vector3(UIController.ButtonRestScale);
         return button.Object;
     }
@@ -179,11 +181,27 @@ public static partial class HudBuilder
         return fill;
     }
 
+    /// <summary>
+    /// A coin number's letter height as a share of the screen's height at scale 1: it grows to half
+    /// of that, a 38 px font (digits 28 px tall) in a 540 x 960 window and twice that at 1080 x 1920.
+    /// </summary>
+    public const float FloatingNumberHeight = 0.08f;
+
+    /// <summary>
+    /// Where a coin number is drawn from the point its flight puts it at: lifted to the hit unit's HP
+    /// bar and past its middle on the side it drifts to, so it grows from the bar's end, rises above
+    /// it and, shrinking, sinks away beside it instead of through it. The flight itself stays where
+    /// the match puts it.
+    /// </summary>
+    public static readonly Vector3 FloatingNumberLift = new(0.5f, UnitTemplates.HpBarPlace.Y - 0.25f, 0);
+
     private static SceneObject FloatingNumber()
     {
         var template = SceneObject.CreateTemplate("TextDame");
         var text = template.AddComponent<WorldText>();
         text.Size = 0.6f;
+        text.ScreenHeight = FloatingNumberHeight;
+        text.DrawOffset = FloatingNumberLift;
         text.Color = Palette.Gold;
         text.OutlineColor = Palette.TextOutline;
         return template;

@@ -18,13 +18,22 @@ public static class UnitTemplates
 {
     public const int UnitLayer = 9;
 
-    /// <summary>Display names by template index (the catalogue shows the template's name).</summary>
+    /// <summary>
+    /// Display names by template index (the catalogue shows the template's name), each named for what
+    /// its model shows: the crowned knight is the king; the three hooded bowmen are the archer, the
+    /// hunter with his quiver and the plumed ranger; the hooded staff bearer is the acolyte before the
+    /// hatted mages, and the crowned hat is the archmage's. Saves store ids, never these.
+    /// </summary>
     public static readonly string[] Names =
     {
-        "Recruit", "Swordsman", "Knight", "Paladin", "Champion", "Warlord", "Titan", "Legend",
-        "Slinger", "Archer", "Ranger", "Marksman", "Mage", "Sorcerer", "Archmage", "Elder",
+        "Recruit", "Swordsman", "Knight", "Paladin", "Champion", "Warlord", "King", "Legend",
+        "Archer", "Hunter", "Ranger", "Acolyte", "Mage", "Sorcerer", "Wizard", "Archmage",
         "Brute", "Colossus",
     };
+
+    /// <summary>The first level of a line: what its buy button buys.</summary>
+    public const int FirstMelee = 0;
+    public const int FirstRanged = 8;
 
     // The make-up every unit shares (world units, seconds), agreed with the renderer.
     public const float BodyRadius = 0.35f;
@@ -33,7 +42,10 @@ public static class UnitTemplates
     public static readonly Vector3 HandleSize = new(1f, 1.6f, 1f);
     public static readonly Vector3 HandleCenter = new(0, 0.8f, 0);
     public static readonly Vector3 HpBarPlace = new(0, 2.0f, 0);
-    /// <summary>The bar leans back to face the camera above the board.</summary>
+    /// <summary>
+    /// The bar object's lean, which the fight keeps re-applying as its world rotation; the bar is
+    /// drawn facing the camera whatever its object's rotation.
+    /// </summary>
     public const float HpBarTilt = 50f;
     public static readonly Vector2 HpBarSize = new(1.0f, 0.16f);
     public static readonly Vector2 HpFillSize = new(0.94f, 0.1f);
@@ -103,6 +115,7 @@ public static class UnitTemplates
         unit.anim = anim;
 
         root.AddComponent<ModelView>().ModelId = "unit/" + id;
+        root.AddComponent<LevelMark>();
         // Walking and lunging are drawn smoothly between game steps on fast displays.
         root.AddComponent<SmoothMotion>();
         var outline = root.AddComponent<Outline>();
@@ -115,11 +128,14 @@ public static class UnitTemplates
         var back = bar.AddComponent<SpriteRenderer>();
         back.Sprite = Sprites.HpBack;
         back.Size = HpBarSize;
+        // Drawn facing the camera and level whatever the unit does (turning, falling, dying).
+        back.Billboard = true;
         var fillObject = new SceneObject("Fill", bar.Transform);
         fillObject.Transform.LocalPosition = new Vector3(-HpFillSize.X / 2, 0, -0.01f);
         var fill = fillObject.AddComponent<SpriteRenderer>();
         fill.Sprite = Sprites.HpGreen;
         fill.Size = HpFillSize;
+        fill.Billboard = true;
         fill.Pivot = new Vector2(0, 0.5f);
         fill.SortingOrder = 1;
         bar.SetActive(false);

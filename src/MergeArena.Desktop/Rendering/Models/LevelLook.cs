@@ -23,11 +23,11 @@ public readonly record struct LevelLook(int Level, Color Main, Color Trim, Color
     private static readonly LevelLook[] Ranged =
     [
         new(1, Color.Hex("#86C84A"), Color.Hex("#6B4A2B"), Color.Hex("#D9C38F"), 0.84f), // leaf
-        new(2, Color.Hex("#2E9C6A"), Color.Hex("#5A3A20"), Color.Hex("#E8D9A8"), 0.89f), // forest
-        new(3, Color.Hex("#E07B2E"), Color.Hex("#5C3B1E"), Color.Hex("#F2E2B5"), 0.94f), // ranger orange
+        new(2, Color.Hex("#1AA6B0"), Color.Hex("#5A3A20"), Color.Hex("#F2D36B"), 0.89f), // teal, apart from the leaf green below it
+        new(3, Color.Hex("#F5A623"), Color.Hex("#5C3B1E"), Color.Hex("#F2E2B5"), 0.94f), // ranger amber, apart from the fire red above it
         new(4, Color.Hex("#D8343A"), Color.Hex("#6E1518"), Color.Hex("#FF9A2E"), 0.99f), // fire red
         new(5, Color.Hex("#3C86F0"), Color.Hex("#1B3F85"), Color.Hex("#9BE8FF"), 1.04f), // frost blue
-        new(6, Color.Hex("#7D4FD8"), Color.Hex("#3A2478"), Color.Hex("#FFE45C"), 1.09f), // storm violet
+        new(6, Color.Hex("#A23CD6"), Color.Hex("#4A1F78"), Color.Hex("#FFE45C"), 1.09f), // storm violet, apart from the frost blue below it
         new(7, Color.Hex("#F2F0EA"), Color.Hex("#D4A017"), Color.Hex("#C45CFF"), 1.14f), // white and gold
         new(8, Color.Hex("#241A33"), Color.Hex("#FFC928"), Color.Hex("#E056FF"), 1.2f), // night and gold
     ];

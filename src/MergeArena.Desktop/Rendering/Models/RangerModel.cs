@@ -6,8 +6,8 @@ namespace MergeArena.Desktop.Rendering.Models;
 /// <summary>
 /// The ranged line "s1".."s8": robed figures, a cone from the hem up, unlike the knights' square
 /// armour. The lower three wear pointed hoods and carry bows; from level 4 they carry a staff with
-/// an orb in the colour of their magic, and from level 5 a wizard hat. Higher levels add a quiver,
-/// a mantle, stars, a beard and finally a crown on the hat.
+/// an orb in the colour of their magic, a spell book at the hip and a charm on the belt, and from
+/// level 5 a wizard hat. Higher levels add a mantle, stars, a beard and finally a crown on the hat.
 /// </summary>
 public static class RangerModel
 {
@@ -48,6 +48,7 @@ public static class RangerModel
             b.Cylinder(new Vector3(0, 0.52f, 0), new Vector3(0, 0.58f, 0), 0.26f, 0.25f, 8, trim);
             b.Box(new Vector3(0, 0.55f, 0.25f), new Vector3(0.08f, 0.08f, 0.04f), look.Accent);
             if (level >= 2 && level <= 3) Quiver(b, look);
+            if (level >= 4) Tome(b, look);
             if (level >= 6)
                 b.Cylinder(new Vector3(0, 0.78f, 0), new Vector3(0, 0.95f, 0), 0.29f, 0.17f, 8, level >= 7 ? trim : Tones.Lighter(look.Accent, 0.3f));
             if (level >= 7)
@@ -128,6 +129,18 @@ public static class RangerModel
                 b.Cylinder(at, at + new Vector3(0, 0.11f, 0), 0.04f, 0, 4, Tones.Gold);
             }
         }
+    }
+
+    /// <summary>The casters' spell book, strapped at the left hip, and a glowing charm on the belt.</summary>
+    private static void Tome(MeshBuilder b, LevelLook look)
+    {
+        b.Cylinder(new Vector3(-0.22f, 0.56f, 0.17f), new Vector3(-0.3f, 0.42f, 0.12f), 0.015f, 0.015f, 4, Tones.Leather);
+        b.Box(new Vector3(-0.31f, 0.38f, 0.1f), new Vector3(0.07f, 0.2f, 0.16f), look.Trim);
+        b.Box(new Vector3(-0.305f, 0.38f, 0.1f), new Vector3(0.075f, 0.18f, 0.14f), Tones.Bone);
+        b.Cylinder(new Vector3(0, 0.53f, 0.26f), new Vector3(0, 0.49f, 0.27f), 0.012f, 0.012f, 6, Tones.Gold);
+        b.Emission = 0.8f;
+        b.Sphere(new Vector3(0, 0.46f, 0.27f), new Vector3(0.045f), 8, 5, look.Accent);
+        b.Emission = 0;
     }
 
     private static void Quiver(MeshBuilder b, LevelLook look)

@@ -1,12 +1,13 @@
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
+using MergeArena.Game.Battle;
 
 namespace MergeArena.Desktop.Rendering.World;
 
 /// <summary>
 /// Walks the active and the kept scene once per frame and gathers what the world shows: visible
-/// models, world sprites, labels, particle effects and trails of active objects with enabled
+/// models, world sprites, labels, level badges, particle effects and trails of active objects with enabled
 /// components, in hierarchy order. Canvas trees are the UI's and are skipped.
 /// </summary>
 public sealed class SceneCollector
@@ -16,6 +17,7 @@ public sealed class SceneCollector
     public List<WorldText> Texts { get; } = new();
     public List<ParticleEffect> Particles { get; } = new();
     public List<Trail> Trails { get; } = new();
+    public List<LevelMark> Marks { get; } = new();
 
     public void Collect(GameRuntime runtime)
     {
@@ -24,6 +26,7 @@ public sealed class SceneCollector
         Texts.Clear();
         Particles.Clear();
         Trails.Clear();
+        Marks.Clear();
         foreach (var root in runtime.Persistent.Roots) Walk(root);
         foreach (var root in runtime.Active.Roots) Walk(root);
     }
@@ -53,6 +56,9 @@ public sealed class SceneCollector
                     break;
                 case Trail trail:
                     Trails.Add(trail);
+                    break;
+                case LevelMark mark when mark.Shown:
+                    Marks.Add(mark);
                     break;
             }
         }

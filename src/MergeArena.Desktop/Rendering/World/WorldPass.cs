@@ -48,7 +48,11 @@ internal sealed class WorldPass : IDisposable
     /// <summary>Triangles drawn by the last <see cref="Draw"/> (models, outlines and glows).</summary>
     public int LastTriangles { get; private set; }
 
-    public void Draw(SceneCollector scene, in FrameView frame, in Lighting light, float clock, double now)
+    /// <param name="underBillboards">
+    /// Drawn after the world and before its camera-facing sprites (the HP bars), so those stay on
+    /// top; it sets up and puts back its own view and matrices.
+    /// </param>
+    public void Draw(SceneCollector scene, in FrameView frame, in Lighting light, float clock, double now, Action? underBillboards = null)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
@@ -69,6 +73,13 @@ internal sealed class WorldPass : IDisposable
         effects.Flush();
 
         Rlgl.DrawRenderBatchActive();
+        if (underBillboards != null)
+        {
+            underBillboards();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
+        }
         Rlgl.DisableDepthTest();
         sprites.DrawOverlay(frame);
         Rlgl.DrawRenderBatchActive();

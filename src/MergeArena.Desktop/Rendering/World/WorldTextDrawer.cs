@@ -7,12 +7,12 @@ namespace MergeArena.Desktop.Rendering.World;
 
 /// <summary>
 /// Floating labels (damage and coin numbers): placed at the label's point as the camera sees it and
-/// drawn flat on the screen at the size its world letter height has at that depth, outlined.
+/// drawn flat on the screen, outlined, at a fixed share of the view's height (coin numbers) or at
+/// the size its world letter height has at that depth.
 /// </summary>
 internal sealed class WorldTextDrawer
 {
     private const float MinPixels = 4f;
-    private const float OutlineFraction = 0.08f;
 
     private readonly UiFont font;
 
@@ -26,22 +26,23 @@ internal sealed class WorldTextDrawer
         foreach (var text in texts)
         {
             if (text.Color.A <= 0.003f) continue;
-            var screen = frame.WorldToScreen(DrawPose.Position(text.Transform));
+            var screen = frame.WorldToScreen(DrawPose.Position(text.Transform) + text.DrawOffset);
             if (screen.Z <= 0.01f) continue;
             float scale = MathF.Abs(text.Transform.LossyScale.Y);
-            float size = text.Size * scale * frame.PixelsPerUnit(screen.Z);
+            float size = WorldTextSize.Pixels(text.Size, text.ScreenHeight, scale, frame.PixelsPerUnit(screen.Z), view.Height);
             if (size < MinPixels) continue;
             float spacing = font.Spacing(size);
             var measure = Raylib.MeasureTextEx(font.Font, text.Value, size, spacing);
             var centre = view.ToWindow(new Vector2(screen.X, screen.Y));
             var topLeft = centre - measure / 2;
-            float outline = MathF.Max(1f, size * OutlineFraction);
+            float outline = WorldTextSize.Outline(size);
             var outlineColour = Colors.ToRaylib(text.OutlineColor with { A = text.OutlineColor.A * text.Color.A });
             if (text.OutlineColor.A > 0)
             {
-                for (int k = 0; k < 8; k++)
+                int steps = outline <= 2 ? 8 : 16;
+                for (int k = 0; k < steps; k++)
                 {
-                    float a = k * MathF.Tau / 8;
+                    float a = k * MathF.Tau / steps;
                     var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
                     Raylib.DrawTextEx(font.Font, text.Value, topLeft + offset, size, spacing, outlineColour);
                 }
