@@ -3,7 +3,6 @@ using MergeArena.Engine.Core;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Scenes;
 using MergeArena.Tests.Support;
-using Raylib_cs;
 
 namespace MergeArena.Tests.Rendering;
 
@@ -14,7 +13,6 @@ namespace MergeArena.Tests.Rendering;
 /// </summary>
 public sealed class BuyButtonTextFitTests
 {
-    private const string FontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     /// <summary>Room kept between a word and the button's edge or the unit icon.</summary>
     private const float Margin = 16f;
 
@@ -23,7 +21,7 @@ public sealed class BuyButtonTextFitTests
     [InlineData("ButtonBuyRange")]
     public void The_line_and_unit_name_fit_beside_the_icon_with_a_margin(string button)
     {
-        Skip.IfNot(File.Exists(FontFile), "DejaVu Sans Bold is not installed");
+        Skip.If(WindowFont.File == null, "DejaVu Sans Bold is not installed");
         using var game = new GameFixture();
         game.Play(stage: 3);
         var body = game.Find(button);
@@ -48,21 +46,5 @@ public sealed class BuyButtonTextFitTests
     private static SceneObject Child(SceneObject parent, string name) =>
         parent.Transform.Children.Select(c => c.Object).Single(o => o.Name == name);
 
-    /// <summary>The drawn width of a line, as Raylib measures it: the glyphs' advances at the size.</summary>
-    private static unsafe float Width(string text, float size)
-    {
-        const int atlas = 96;
-        byte[] file = File.ReadAllBytes(FontFile);
-        var codepoints = text.Select(c => (int)c).ToArray();
-        fixed (byte* data = file)
-        fixed (int* cps = codepoints)
-        {
-            var glyphs = Raylib.LoadFontData(data, file.Length, atlas, cps, codepoints.Length, FontType.Default);
-            Assert.True(glyphs != null, "the font file could not be read");
-            float advance = 0;
-            for (int i = 0; i < codepoints.Length; i++) advance += glyphs[i].AdvanceX;
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
-            return advance * size / atlas;
-        }
-    }
+    private static float Width(string text, float size) => WindowFont.Width(text, size);
 }
