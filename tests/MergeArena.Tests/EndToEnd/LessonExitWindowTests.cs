@@ -21,10 +21,6 @@ public sealed class LessonExitWindowTests
 {
     private const int Width = 540;
     private const int Height = 960;
-    private const int FightTries = 4;
-    private const int HomeSettleMs = 1500;
-    private const int ResultSettleMs = 3800;
-    private static readonly TimeSpan FightLimit = TimeSpan.FromSeconds(240);
 
     private sealed record Points(Vector2 Next, Vector2 BuyMelee, Vector2 Fight, Vector2 VictoryContinue, Vector2 LoseContinue,
         Vector2 NewUnitOk, Vector2 BoughtUnit, Vector2 SavedUnit);
@@ -122,14 +118,14 @@ public sealed class LessonExitWindowTests
         Skip.If(server == null, "Xvfb could not start a display");
         using var game = GameWindow.Start(server!, data, Width, Height);
         game.WaitFor("home: stage 1");
-        Thread.Sleep(HomeSettleMs);
+        Thread.Sleep(WindowFights.HomeSettleMs);
         game.ReadGeometry();
         string first = Shot(shots, "1-first-stage");
         game.Screenshot(first);
 
         // The next arrow leads to the second stage and its lesson, with no coins to pay it.
         game.ClickUntilLogged(at.Next, "home: stage 2");
-        Thread.Sleep(HomeSettleMs);
+        Thread.Sleep(WindowFights.HomeSettleMs);
         game.Screenshot(Shot(shots, "2-lesson"));
 
         game.ClickUntilLogged(at.BuyMelee, "button: buy melee");
@@ -148,7 +144,7 @@ public sealed class LessonExitWindowTests
 
         WinStage(game, at, 2);
         game.WaitFor("home: stage 3");
-        Thread.Sleep(HomeSettleMs + 1000);
+        Thread.Sleep(WindowFights.HomeSettleMs + 1000);
         string third = Shot(shots, "5-next-stage");
         game.Screenshot(third);
 
@@ -161,39 +157,6 @@ public sealed class LessonExitWindowTests
         Assert.Equal(1, store.GetInt(PrefKeys.DoneLevel2.Name, 0));
     }
 
-    /// <summary>Fights stage <paramref name="stage"/> (as the label counts) until it is won, replaying after a defeat, then continues.</summary>
-    private static void WinStage(GameWindow game, Points at, int stage)
-    {
-        string label = "stage " + stage;
-        for (int i = 0; i < FightTries; i++)
-        {
-            game.ClickUntilLogged(at.Fight, "fight: " + label);
-            int victories = game.Count("result: victory"), defeats = game.Count("result: defeat");
-            string result = WaitForNewResult(game, victories, defeats);
-            Thread.Sleep(ResultSettleMs);
-            int homes = game.Count("home: " + label);
-            if (result == "victory")
-            {
-                game.ClickUntilLogged(at.VictoryContinue, "result: leave for the next stage");
-                return;
-            }
-            game.ClickUntilLogged(at.LoseContinue, "result: leave");
-            game.WaitFor("home: " + label, homes);
-            Thread.Sleep(HomeSettleMs);
-        }
-        Assert.Fail($"{label} was not won in {FightTries} fights; log:\n{game.Log}");
-    }
-
-    private static string WaitForNewResult(GameWindow game, int victories, int defeats)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed < FightLimit)
-        {
-            if (game.Count("result: victory") > victories) return "victory";
-            if (game.Count("result: defeat") > defeats) return "defeat";
-            Thread.Sleep(100);
-        }
-        Assert.Fail("no result within " + FightLimit.TotalSeconds + " s; log:\n" + game.Log);
-        return "";
-    }
+    private static void WinStage(GameWindow game, Points at, int stage) =>
+        WindowFights.WinStage(game, stage, at.Fight, at.VictoryContinue, at.LoseContinue);
 }

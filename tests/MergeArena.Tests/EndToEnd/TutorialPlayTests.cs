@@ -22,12 +22,6 @@ public sealed class TutorialPlayTests
 {
     private const int Width = 720;
     private const int Height = 1280;
-    private const int FightTries = 4;
-    private static readonly TimeSpan FightLimit = TimeSpan.FromSeconds(240);
-    /// <summary>The camera's way back to the home view after a reset, with a margin.</summary>
-    private const int HomeSettleMs = 1500;
-    /// <summary>The result popup's continue button grows in after three seconds.</summary>
-    private const int ResultSettleMs = 3800;
 
     /// <summary>Where the test clicks, read from the game's own scene built headless at the window's viewport size.</summary>
     private sealed record Points(Vector2 BuyRanged, Vector2 BuyMelee, Vector2 Fight, Vector2 VictoryContinue, Vector2 VictoryReplay,
@@ -91,19 +85,19 @@ public sealed class TutorialPlayTests
         Skip.If(server == null, "Xvfb could not start a display");
         using var game = GameWindow.Start(server!, data, Width, Height);
         game.WaitFor("home: stage 1");
-        Thread.Sleep(HomeSettleMs);
+        Thread.Sleep(WindowFights.HomeSettleMs);
         game.ReadGeometry();
 
         // Stage 1, first set-up: only the fight. Either result brings the stage back with the lesson:
         // a defeat through continue, a victory through its replay button (continue would leave the stage).
         int homes = game.Count("home: stage 1");
         game.ClickUntilLogged(at.Fight, "fight: stage 1");
-        string first = game.WaitForAny(FightLimit, "result: victory", "result: defeat");
-        Thread.Sleep(ResultSettleMs);
+        string first = game.WaitForAny(WindowFights.FightLimit, "result: victory", "result: defeat");
+        Thread.Sleep(WindowFights.ResultSettleMs);
         if (first == "result: defeat") game.ClickUntilLogged(at.LoseContinue, "result: leave");
         else game.ClickUntilLogged(at.VictoryReplay, "home: stage 1");
         game.WaitFor("home: stage 1", homes);
-        Thread.Sleep(HomeSettleMs);
+        Thread.Sleep(WindowFights.HomeSettleMs);
 
         // The lesson: the ranged unit for 2 coins, then the drag the hand shows.
         game.Screenshot(Path.Combine(shots, "tutorial-buy.png"));
@@ -116,7 +110,7 @@ public sealed class TutorialPlayTests
         WinStage(game, at, 1);
 
         // Stage 2: the melee unit for 2 coins lands on box 2; the hand shows it onto the unit on box 12.
-        Thread.Sleep(HomeSettleMs);
+        Thread.Sleep(WindowFights.HomeSettleMs);
         game.ClickUntilLogged(at.BuyMelee, "button: buy melee");
         Thread.Sleep(600);
         game.Screenshot(Path.Combine(shots, "tutorial-merge.png"));
@@ -139,39 +133,6 @@ public sealed class TutorialPlayTests
         Assert.Equal(2, store.GetInt(PrefKeys.Level.Name, -1));
     }
 
-    /// <summary>Fights stage <paramref name="stage"/> (as the label counts) until it is won, replaying after a defeat, then continues.</summary>
-    private static void WinStage(GameWindow game, Points at, int stage)
-    {
-        string label = "stage " + stage;
-        for (int i = 0; i < FightTries; i++)
-        {
-            game.ClickUntilLogged(at.Fight, "fight: " + label);
-            int victories = game.Count("result: victory"), defeats = game.Count("result: defeat");
-            string result = WaitForNewResult(game, victories, defeats);
-            Thread.Sleep(ResultSettleMs);
-            int homes = game.Count("home: " + label);
-            if (result == "victory")
-            {
-                game.ClickUntilLogged(at.VictoryContinue, "result: leave for the next stage");
-                return;
-            }
-            game.ClickUntilLogged(at.LoseContinue, "result: leave");
-            game.WaitFor("home: " + label, homes);
-            Thread.Sleep(HomeSettleMs);
-        }
-        Assert.Fail($"{label} was not won in {FightTries} fights; log:\n{game.Log}");
-    }
-
-    private static string WaitForNewResult(GameWindow game, int victories, int defeats)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed < FightLimit)
-        {
-            if (game.Count("result: victory") > victories) return "victory";
-            if (game.Count("result: defeat") > defeats) return "defeat";
-            Thread.Sleep(100);
-        }
-        Assert.Fail("no result within " + FightLimit.TotalSeconds + " s; log:\n" + game.Log);
-        return "";
-    }
+    private static void WinStage(GameWindow game, Points at, int stage) =>
+        WindowFights.WinStage(game, stage, at.Fight, at.VictoryContinue, at.LoseContinue);
 }
