@@ -60,7 +60,9 @@ public sealed partial class DesktopHost : IDisposable
             return noDisplay.ExitCode;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Raylib would stop the whole loop while the window is minimised; the host pauses the game
+        // itself (and quiets its sound) when the setting asks, so the loop keeps running.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
@@ -110,6 +112,14 @@ public sealed partial class DesktopHost : IDisposable
 
             frame++;
             bool last = options.Frames is int n && frame >= n;
+            if (Raylib.IsWindowMinimized() && !last)
+            {
+                // A minimised window is not drawn: a swap to it can wait on the display for good,
+                // and that would hold the events that say the window is back.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(1.0 / TargetFps);
+                continue;
+            }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColour);
             Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);

@@ -13,7 +13,8 @@ namespace MergeArena.Tests.EndToEnd;
 /// <summary>
 /// The window's desktop habits with real X input: the whole-screen switch by F11 and by Alt+Enter,
 /// the window's place and size kept for the next launch, the pause while another window has the
-/// focus (the fight stands still and carries on after), and F12's picture in the data folder.
+/// focus or while it is minimised (the fight stands still and carries on after), and F12's picture
+/// in the data folder.
 /// </summary>
 public sealed class DesktopHabitsWindowTests(ITestOutputHelper output)
 {
@@ -225,6 +226,43 @@ public sealed class DesktopHabitsWindowTests(ITestOutputHelper output)
         Assert.Matches(@"^merge-arena-\d{8}-\d{6}\.png$", Path.GetFileName(file));
         var picture = PngImage.Load(file);
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
+        Assert.Equal(0, game.Close());
+    }
+
+    [SkippableFact]
+    public void Minimising_the_window_pauses_the_fight_and_it_carries_on_after()
+    {
+        Skip.If(Tools.Find(WindowManager.Program) == null || Tools.Find("xprop") == null, "openbox and xprop are needed to minimise a window");
+        var (server, temp, _) = Open();
+        using var _server = server;
+        using var _temp = temp;
+        using var manager = WindowManager.Start(server);
+        string data = temp.File("data");
+        Seed(data);
+        var map = ScreenMap.Read(Width, Height, Stage, Board, 0, purchase: false);
+        using var game = GameWindow.Start(server, data, Width, Height);
+        game.WaitFor("home: stage 3");
+        Thread.Sleep(1000);
+        game.ReadGeometry();
+
+        game.Click(map["ButtonFight"]);
+        game.WaitFor("fight: stage 3");
+        Thread.Sleep(2000);
+        Tools.Run(server.Display, "xdotool", "windowminimize", game.WindowId);
+        game.WaitFor("paused: the window is ");
+        Assert.Contains("Iconic", Tools.Run(server.Display, "xprop", "-id", game.WindowId, "WM_STATE"));
+        // Long enough that an unpaused fight would have moved on by hundreds of steps.
+        Thread.Sleep(4000);
+        Assert.DoesNotContain("result:", game.Log);
+
+        Tools.Run(server.Display, "xdotool", "windowactivate", "--sync", game.WindowId);
+        game.WaitFor("resumed: the window is back");
+        string log = game.Log;
+        long pausedAt = StepOf(log, "paused:"), resumedAt = StepOf(log, "resumed:");
+        output.WriteLine($"minimised at step {pausedAt}, back at step {resumedAt}");
+        Assert.Equal(pausedAt, resumedAt);
+        string result = game.WaitForAny(TimeSpan.FromSeconds(90), "result: victory", "result: defeat");
+        Assert.Equal("result: victory", result);
         Assert.Equal(0, game.Close());
     }
 
