@@ -4,10 +4,9 @@ using Raylib_cs;
 namespace MergeArena.Desktop.Audio;
 
 /// <summary>
-/// A source's main voice: its clip fed straight from the clip's own samples into a float audio
-/// stream, one buffer at a time as the device asks. A loop wraps inside a buffer, so it repeats
-/// without a gap; nothing but the two small stream buffers is held beside the clip, so a minute of
-/// music costs no second copy.
+/// A source's main voice: its clip read into a float audio stream one buffer at a time, as the
+/// device asks (a streamed clip is made right then). A loop wraps inside a buffer, so it repeats
+/// without a gap; nothing but the two small stream buffers is held beside the clip.
 /// </summary>
 internal sealed unsafe class MusicVoice
 {
@@ -74,7 +73,7 @@ internal sealed unsafe class MusicVoice
 
     private void Fill()
     {
-        var samples = Clip.Samples;
+        int length = Clip.SampleCount;
         while (Raylib.IsAudioStreamProcessed(stream))
         {
             int count = 0;
@@ -82,18 +81,18 @@ internal sealed unsafe class MusicVoice
             {
                 while (count < BufferFrames)
                 {
-                    if (position == samples.Length)
+                    if (position == length)
                     {
                         if (!loop) break;
                         position = 0;
                     }
-                    int take = Math.Min(BufferFrames - count, samples.Length - position);
-                    samples.Slice(position, take).CopyTo(chunk.AsSpan(count));
+                    int take = Math.Min(BufferFrames - count, length - position);
+                    Clip.Read(position, chunk.AsSpan(count, take));
                     position += take;
                     count += take;
                 }
                 // A clip played once: the device still holds its last samples for two more buffers.
-                if (!loop && position == samples.Length) drained = 0;
+                if (!loop && position == length) drained = 0;
             }
             else if (++drained == 2)
             {

@@ -130,6 +130,12 @@ public sealed class RaylibAudio : IAudioBackend, IHostFrameWork, IDisposable
     {
         if (pools.TryGetValue(clip, out var pool)) return pool;
         if (failed.Contains(clip)) return null;
+        // A streamed clip is music: it plays as a main voice, never as a one-shot held in memory.
+        if (clip.IsStreamed)
+        {
+            Fail(clip);
+            return null;
+        }
         var pcm = new short[clip.SampleCount];
         var samples = clip.Samples;
         for (int i = 0; i < pcm.Length; i++) pcm[i] = WavEncoder.ToPcm16(samples[i]);

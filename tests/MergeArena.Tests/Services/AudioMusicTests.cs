@@ -43,7 +43,7 @@ public sealed class AudioMusicTests
         // Every second of it carries music: no gap, no section left empty.
         for (int start = 0; start + second <= s.Length; start += second)
         {
-            double rms = Math.Sqrt(s.Skip(start).Take(second).Average(v => (double)v * v));
+            double rms = Rms(s.AsSpan(start, second));
             Assert.True(rms > 0.03, $"{MusicLibrary.ThemeName(theme)} is nearly silent at {start / second} s (rms {rms:0.0000})");
         }
     }
@@ -117,6 +117,27 @@ public sealed class AudioMusicTests
     }
 
     [Theory]
+    [InlineData(0, 4096)]
+    [InlineData(1, 1000)]
+    [InlineData(3, 777)]
+    [InlineData(2, 100000)]
+    public void The_streamed_theme_plays_the_same_samples_however_it_is_read(int theme, int slice)
+    {
+        var whole = Samples(theme);
+        var streamed = MusicLibrary.Stream(theme);
+        Assert.True(streamed.IsStreamed);
+        Assert.Equal(whole.Length, streamed.SampleCount);
+        var read = new float[whole.Length];
+
+        // From an odd place to the end, then from the start: a loop played from the middle.
+        int from = slice * 37 % whole.Length;
+        for (int p = from; p < whole.Length; p += slice) streamed.Read(p, read.AsSpan(p, Math.Min(slice, whole.Length - p)));
+        for (int p = 0; p < from; p += slice) streamed.Read(p, read.AsSpan(p, Math.Min(slice, from - p)));
+
+        Assert.True(read.AsSpan().SequenceEqual(whole), "the stream differs from the whole theme");
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(9, 0)]
     [InlineData(10, 1)]
@@ -150,6 +171,13 @@ public sealed class AudioMusicTests
             bb += y * y;
         }
         return ab / Math.Sqrt(aa * bb);
+    }
+
+    private static double Rms(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (float v in s) sum += (double)v * v;
+        return Math.Sqrt(sum / s.Length);
     }
 
     private static float[] Steps(float[] s)

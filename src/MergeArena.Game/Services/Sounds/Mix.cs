@@ -25,12 +25,28 @@ internal sealed class Mix
 
     private float[]? data;
     private readonly bool wrap;
+    /// <summary>Sample index of time 0 in the buffer: a piece made in slices puts each slice's start at 0.</summary>
+    private readonly long origin;
 
     public Mix(double seconds, bool wrap = false)
     {
         data = new float[(int)Math.Round(seconds * Rate)];
         this.wrap = wrap;
     }
+
+    /// <summary>
+    /// A mix into <paramref name="buffer"/> (cleared first) whose first sample is the piece's sample
+    /// <paramref name="origin"/>; what runs past the buffer's end is dropped and counted in <see cref="Spilled"/>.
+    /// </summary>
+    public Mix(float[] buffer, long origin)
+    {
+        Array.Clear(buffer);
+        data = buffer;
+        this.origin = origin;
+    }
+
+    /// <summary>Samples that fell past the end of the buffer.</summary>
+    public int Spilled { get; private set; }
 
     public double Length => (double)Data.Length / Rate;
 
@@ -193,7 +209,7 @@ internal sealed class Mix
     private int Index(double seconds)
     {
         _ = Data;
-        return (int)Math.Round(seconds * Rate);
+        return (int)(Math.Round(seconds * Rate) - origin);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -204,7 +220,11 @@ internal sealed class Mix
         {
             if (index >= d.Length) index %= d.Length;
         }
-        else if (index >= d.Length) return;
+        else if (index >= d.Length)
+        {
+            Spilled++;
+            return;
+        }
         d[index] += (float)v;
     }
 

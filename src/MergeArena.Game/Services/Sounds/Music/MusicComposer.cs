@@ -3,16 +3,20 @@ using MergeArena.Engine.Audio;
 namespace MergeArena.Game.Services.Sounds;
 
 /// <summary>
-/// Plays a <see cref="MusicTheme"/> into one seamless loop: verse, livelier verse, chorus, bridge
-/// and fullest verse, each eight bars but the four-bar bridge, with pad, bass, tune, counter-melody,
-/// arpeggio and light drums. Made in a wrapping mix, so the tails at the end sound over the start
-/// and the loop repeats without a seam. The same theme always gives the same samples.
+/// Plays a <see cref="MusicTheme"/> as one seamless loop: verse, livelier verse, chorus, bridge and
+/// fullest verse, each eight bars but the four-bar bridge, with pad, bass, tune, counter-melody,
+/// arpeggio and light drums. The loop is made a bar at a time (<see cref="RenderBar"/>): each bar's
+/// notes go into a buffer that reaches past the bar for the notes that ring on, and a sample of the
+/// loop is the sum of the bars that reach it, the last bars reaching round to the first. So the
+/// music can be made as it plays, and the same theme always gives the same samples.
 /// </summary>
 internal static class MusicComposer
 {
     public const int VerseBars = 8;
     public const int ChorusBars = 8;
     public const int BridgeBars = 4;
+    /// <summary>How far past its bar the longest note that starts in it rings, in seconds.</summary>
+    private const double Ring = 1.7;
 
     /// <summary>The sections in playing order with their length in bars.</summary>
     public static readonly (MusicSection Section, int Bars)[] Form =
@@ -24,9 +28,15 @@ internal static class MusicComposer
         (MusicSection.VerseFull, VerseBars),
     ];
 
-    public static int Bars => Form.Sum(f => f.Bars);
+    public static readonly int Bars = Form.Sum(f => f.Bars);
 
     public static double LengthOf(MusicTheme theme) => Bars * theme.Bar;
+
+    /// <summary>The loop's first sample of bar <paramref name="bar"/> (0 to <see cref="Bars"/>, the last being the loop's length).</summary>
+    public static long BarStart(MusicTheme theme, int bar) => (long)Math.Round(bar * theme.Bar * Mix.Rate);
+
+    /// <summary>Samples a bar's buffer holds: the bar and the ring after it.</summary>
+    public static int ReachOf(MusicTheme theme) => (int)Math.Ceiling((theme.Bar + Ring) * Mix.Rate);
 
     /// <summary>Where each section starts, in seconds, in playing order.</summary>
     public static IEnumerable<(MusicSection Section, double Start, double Length)> Sections(MusicTheme theme)
@@ -39,17 +49,27 @@ internal static class MusicComposer
         }
     }
 
-    public static AudioClip Render(MusicTheme theme, string name)
+    /// <summary>
+    /// Plays bar <paramref name="bar"/>'s notes into <paramref name="buffer"/> (at least
+    /// <see cref="ReachOf"/> long), whose first sample is the bar's first. Unscaled: the loop's level is set where the bars are summed.
+    /// </summary>
+    public static void RenderBar(MusicTheme theme, int bar, float[] buffer)
     {
-        var m = new Mix(LengthOf(theme), wrap: true);
-        var player = new ThemePlayer(m, theme);
-        int bar = 0;
+        var m = new Mix(buffer, BarStart(theme, bar));
+        var (section, inSection) = SectionOf(bar);
+        new ThemePlayer(m, theme).PlayBar(section, inSection, bar);
+        if (m.Spilled > 0)
+            throw new InvalidOperationException($"Bar {bar} of {theme.Name} rings past its buffer by {m.Spilled} samples.");
+    }
+
+    private static (MusicSection Section, int InSection) SectionOf(int bar)
+    {
         foreach (var (section, bars) in Form)
         {
-            for (int i = 0; i < bars; i++) player.PlayBar(section, i, bar + i);
-            bar += bars;
+            if (bar < bars) return (section, bar);
+            bar -= bars;
         }
-        return m.ToClip(name, SoundBank.MusicPeak);
+        throw new ArgumentOutOfRangeException(nameof(bar), bar, $"A theme has {Bars} bars.");
     }
 
     /// <summary>Plays one theme bar by bar into a mix.</summary>
@@ -57,7 +77,6 @@ internal static class MusicComposer
     {
         private readonly double beat = t.Beat;
         private readonly double barLength = t.Bar;
-        private int counterNote = int.MinValue;
 
         public void PlayBar(MusicSection section, int inSection, int bar)
         {
@@ -121,21 +140,23 @@ internal static class MusicComposer
         private void BassNote(double at, double length, int note, double gain) =>
             m.Tone(at, length, Notes.Hz(note), gain, new Envelope(0.008, 0.5, 0.06), Waveform.Soft);
 
+        /// <summary>The tune's notes that start in this bar: phrases are two bars long, so odd bars play their second half.</summary>
         private void Tune(double at, MusicSection section, int inSection, Chord chord, int bar)
         {
-            switch (section)
+            if (section == MusicSection.Bridge)
             {
-                case MusicSection.Bridge:
-                    // One long, quiet bell note a bar on the chord's third, then its fifth.
-                    int semis = chord.Tone(inSection % 2 == 0 ? 1 : 2);
-                    m.Bell(at, barLength + 0.8, Notes.Hz(Note(Close(semis), 1)), 0.06, ring: 0.9);
-                    return;
-                case MusicSection.Chorus:
-                    if (inSection % 2 != 0) return;
-                    ChorusPhrase(at, chord, inSection / 2, bar);
-                    return;
+                // One long, quiet bell note a bar on the chord's third, then its fifth.
+                int semis = chord.Tone(inSection % 2 == 0 ? 1 : 2);
+                m.Bell(at, barLength + 0.8, Notes.Hz(Note(Close(semis), 1)), 0.06, ring: 0.9);
+                return;
             }
-            if (inSection % 2 != 0) return;
+            int half = inSection % 2;
+            double phraseAt = at - half * barLength;
+            if (section == MusicSection.Chorus)
+            {
+                ChorusPhrase(phraseAt, chord, inSection / 2, half, bar);
+                return;
+            }
             var phrase = (inSection / 2) switch
             {
                 1 => t.Answer,
@@ -144,17 +165,21 @@ internal static class MusicComposer
             };
             if (section == MusicSection.VerseLift) phrase = WithPassingNotes(phrase);
             foreach (var n in phrase)
-                Lead(at + n.Beat * beat, n.Length * beat, Note(t.Semitones(n.Step), 1), 1.0, bar * 16 + (int)(n.Beat * 2));
+                if (InHalf(n, half))
+                    Lead(phraseAt + n.Beat * beat, n.Length * beat, Note(t.Semitones(n.Step), 1), 1.0, bar * 16 + (int)(n.Beat * 2));
         }
 
+        private static bool InHalf(MelodyNote n, int half) => (n.Beat >= 4 ? 1 : 0) == half;
+
         /// <summary>The call (or the answer) moved onto a chorus chord, its strong beats landing on chord tones.</summary>
-        private void ChorusPhrase(double at, Chord chord, int index, int bar)
+        private void ChorusPhrase(double at, Chord chord, int index, int half, int bar)
         {
             var phrase = index % 2 == 0 ? t.Call : t.Answer;
             int shift = t.StepNear(chord.Root);
             if (shift > 4) shift -= 7;
             foreach (var n in phrase)
             {
+                if (!InHalf(n, half)) continue;
                 int semis = t.Semitones(n.Step + shift);
                 bool strong = n.Beat % 2 == 0;
                 if (strong) semis = chord.Nearest(semis);
@@ -204,16 +229,12 @@ internal static class MusicComposer
             }
         }
 
-        /// <summary>Half notes on chord tones below the tune, each moving as little as it can.</summary>
+        /// <summary>Half notes on chord tones below the tune: the chord's third, then its fifth.</summary>
         private void Counter(double at, Chord chord)
         {
             for (int half = 0; half < 2; half++)
             {
-                int target = counterNote == int.MinValue ? chord.Tone(1) : counterNote;
-                int semis = chord.Nearest(target + (half == 0 ? 0 : 1));
-                if (semis > 9) semis -= 12;
-                if (semis < -3) semis += 12;
-                counterNote = semis;
+                int semis = ((chord.Tone(1 + half) + 3) % 12 + 12) % 12 - 3;
                 m.Tone(at + half * 2 * beat, 2 * beat + 0.1, Notes.Hz(Note(semis, 0)), 0.06, new Envelope(0.06, 0, 0.15),
                     Waveform.Triangle, vibratoHz: 4.6, vibratoDepth: 0.003);
             }

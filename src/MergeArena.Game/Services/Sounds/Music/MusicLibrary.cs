@@ -3,10 +3,11 @@ using MergeArena.Engine.Audio;
 namespace MergeArena.Game.Services.Sounds;
 
 /// <summary>
-/// The background music's themes as clips. A theme takes a good part of a second to make and a
-/// dozen megabytes to hold, so each is made on a worker when first asked for and kept only while
-/// the music wants it: <see cref="KeepOnly"/> lets the others go. Every clip is named after the
-/// sound it plays, "BGM".
+/// The background music's themes as clips. A theme's clip is streamed: it is made a bar at a time
+/// as it plays and holds only a few bars. Setting its level takes one pass over the loop (a good
+/// part of a second), so each theme is readied on a worker when first asked for and kept only
+/// while the music wants it: <see cref="KeepOnly"/> lets the others go. Every clip is named after
+/// the sound it plays, "BGM".
 /// </summary>
 public static class MusicLibrary
 {
@@ -27,10 +28,25 @@ public static class MusicLibrary
     public static IReadOnlyList<(string Section, double Start, double Length)> Sections(int theme) =>
         MusicComposer.Sections(Theme(theme)).Select(s => (s.Section.ToString(), s.Start, s.Length)).ToArray();
 
-    /// <summary>Makes a fresh clip of the theme on the calling thread; nothing is kept.</summary>
-    public static AudioClip Render(int theme) => MusicComposer.Render(Theme(theme), AudioType.BGM.ToString());
+    /// <summary>A fresh streamed clip of the theme, its level set on the calling thread; nothing is kept.</summary>
+    public static AudioClip Stream(int theme)
+    {
+        var stream = ThemeStream.Make(Theme(theme), SoundBank.MusicPeak);
+        return new AudioClip(AudioType.BGM.ToString(), stream.Length, Mix.Rate, stream);
+    }
 
-    /// <summary>The theme's clip, being made on a worker unless it is made already or under way.</summary>
+    /// <summary>The whole theme in memory, the same samples its stream plays (for export and checks: over ten megabytes).</summary>
+    public static AudioClip Render(int theme)
+    {
+        var streamed = Stream(theme);
+        var samples = new float[streamed.SampleCount];
+        const int Slice = 4096;
+        for (int p = 0; p < samples.Length; p += Slice)
+            streamed.Read(p, samples.AsSpan(p, Math.Min(Slice, samples.Length - p)));
+        return new AudioClip(streamed.Name, samples, streamed.SampleRate);
+    }
+
+    /// <summary>The theme's streamed clip, being readied on a worker unless it is ready already or under way.</summary>
     public static Task<AudioClip> Prepare(int theme)
     {
         Theme(theme);
@@ -38,7 +54,7 @@ public static class MusicLibrary
         {
             if (!made.TryGetValue(theme, out var task))
             {
-                task = Task.Run(() => Render(theme));
+                task = Task.Run(() => Stream(theme));
                 made[theme] = task;
             }
             return task;
