@@ -17,7 +17,7 @@ internal sealed class ThemeStream : IClipSamples
     private readonly int reach;
     /// <summary>How many bars before a bar can still ring into it.</summary>
     private readonly int behind;
-    /// <summary>Bars kept: the ones a read needs, the one made ahead, and one to spare.</summary>
+    /// <summary>Bars kept: twice what a reader needs (the bars ringing into its own and the one made ahead), so two sources can play one theme.</summary>
     private readonly int keep;
     private readonly object gate = new();
     private readonly Dictionary<int, Task<float[]>> made = new();
@@ -34,16 +34,11 @@ internal sealed class ThemeStream : IClipSamples
         reach = MusicComposer.ReachOf(theme);
         long shortest = Enumerable.Range(0, bars).Min(b => starts[b + 1] - starts[b]);
         behind = (int)((reach - 1) / shortest);
-        keep = behind + 3;
+        keep = 2 * (behind + 2);
     }
 
     public int Length => (int)starts[bars];
 
-    /// <summary>Bars made so far, for checks of what the stream holds.</summary>
-    public int BarsHeld
-    {
-        get { lock (gate) return made.Count; }
-    }
 
     /// <summary>Makes the stream and sets its level: its loudest sample becomes <paramref name="peak"/>.</summary>
     public static ThemeStream Make(MusicTheme theme, double peak)
