@@ -7,19 +7,25 @@ namespace MergeArena.Tests.AudioServices;
 /// <summary>The background themes as sound: long, varied, distinct, seamless and never clipping.</summary>
 public sealed class AudioMusicTests
 {
-    /// <summary>Each theme made once for the whole class: making one takes a good part of a second.</summary>
-    private static readonly Lazy<AudioClip>[] Made =
-        Enumerable.Range(0, MusicLibrary.ThemeCount).Select(t => new Lazy<AudioClip>(() => MusicLibrary.Render(t))).ToArray();
+    /// <summary>Every theme made once for the whole class, side by side: making one takes a good part of a second.</summary>
+    private static readonly Lazy<AudioClip[]> All = new(() =>
+    {
+        var clips = new AudioClip[MusicLibrary.ThemeCount];
+        Parallel.For(0, clips.Length, t => clips[t] = MusicLibrary.Render(t));
+        return clips;
+    });
+
+    private static AudioClip[] Made => All.Value;
 
     public static TheoryData<int> EveryTheme => new(Enumerable.Range(0, MusicLibrary.ThemeCount));
 
-    private static float[] Samples(int theme) => Made[theme].Value.Samples.ToArray();
+    private static float[] Samples(int theme) => Made[theme].Samples.ToArray();
 
     [Theory]
     [MemberData(nameof(EveryTheme))]
     public void A_theme_plays_at_least_a_minute_before_it_repeats_in_sections_that_fill_it(int theme)
     {
-        var clip = Made[theme].Value;
+        var clip = Made[theme];
         var sections = MusicLibrary.Sections(theme);
 
         Assert.Equal("BGM", clip.Name);
@@ -35,7 +41,7 @@ public sealed class AudioMusicTests
     public void A_theme_never_clips_and_never_drops_out(int theme)
     {
         var s = Samples(theme);
-        int second = Made[theme].Value.SampleRate;
+        int second = Made[theme].SampleRate;
 
         Assert.All(s, v => Assert.True(float.IsFinite(v), "a sample is not a number"));
         double peak = s.Max(v => Math.Abs(v));
@@ -79,7 +85,7 @@ public sealed class AudioMusicTests
             for (int b = a + 1; b < MusicLibrary.ThemeCount; b++)
             {
                 Assert.NotEqual(MusicLibrary.ThemeName(a), MusicLibrary.ThemeName(b));
-                double r = Correlation(Samples(a), 0, Samples(b), 0, Math.Min(Made[a].Value.SampleCount, Made[b].Value.SampleCount));
+                double r = Correlation(Samples(a), 0, Samples(b), 0, Math.Min(Made[a].SampleCount, Made[b].SampleCount));
                 Assert.True(Math.Abs(r) < 0.2, $"{MusicLibrary.ThemeName(a)} and {MusicLibrary.ThemeName(b)} sound alike (correlation {r:0.00})");
             }
     }
@@ -89,7 +95,7 @@ public sealed class AudioMusicTests
     public void No_section_repeats_another(int theme)
     {
         var s = Samples(theme);
-        int rate = Made[theme].Value.SampleRate;
+        int rate = Made[theme].SampleRate;
         var sections = MusicLibrary.Sections(theme).Select(x => (x.Section, Start: (int)(x.Start * rate), Length: (int)(x.Length * rate))).ToArray();
         // The verses share chords, bass and tune, but not their arrangement: above the bass (the
         // wave's steps, which weigh each tone by its pitch) no section is near a copy of another.
@@ -109,7 +115,7 @@ public sealed class AudioMusicTests
     {
         int theme = MusicLibrary.ThemeCount - 1;
 
-        Assert.True(MusicLibrary.Render(theme).Samples.SequenceEqual(Made[theme].Value.Samples), "two makings differ");
+        Assert.True(MusicLibrary.Render(theme).Samples.SequenceEqual(Made[theme].Samples), "two makings differ");
         Assert.Same(MusicLibrary.Get(theme), MusicLibrary.Get(theme));
         Assert.True(MusicLibrary.IsReady(theme));
         MusicLibrary.KeepOnly();

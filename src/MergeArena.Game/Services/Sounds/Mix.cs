@@ -4,10 +4,9 @@ using MergeArena.Engine.Audio;
 namespace MergeArena.Game.Services.Sounds;
 
 /// <summary>
-/// A mono buffer that notes and noises are added into, then scaled to a fixed peak as a clip.
-/// A wrapping mix folds what runs past its end back onto its start, so a loop made in it joins
-/// without a seam. The buffer is single precision and becomes the clip's own samples, so a long
-/// piece of music costs one buffer, not two.
+/// A mono buffer that notes and noises are added into: either a one-off sound, scaled to a fixed
+/// peak as a clip (the buffer becomes the clip's own samples), or one slice of a longer piece in a
+/// buffer the caller owns.
 /// </summary>
 internal sealed class Mix
 {
@@ -24,14 +23,12 @@ internal sealed class Mix
     private static readonly double[] SquarePartials = [1, 0, 1 / 3.0, 0, 1 / 5.0, 0, 1 / 7.0, 0, 1 / 9.0];
 
     private float[]? data;
-    private readonly bool wrap;
-    /// <summary>Sample index of time 0 in the buffer: a piece made in slices puts each slice's start at 0.</summary>
+    /// <summary>The piece's sample that the buffer's first sample holds: 0 for a one-off sound.</summary>
     private readonly long origin;
 
-    public Mix(double seconds, bool wrap = false)
+    public Mix(double seconds)
     {
         data = new float[(int)Math.Round(seconds * Rate)];
-        this.wrap = wrap;
     }
 
     /// <summary>
@@ -189,15 +186,12 @@ internal sealed class Mix
     {
         var samples = Data;
         data = null;
-        if (!wrap)
+        int fade = Math.Min((int)(EdgeFade * Rate), samples.Length / 2);
+        for (int i = 0; i < fade; i++)
         {
-            int fade = Math.Min((int)(EdgeFade * Rate), samples.Length / 2);
-            for (int i = 0; i < fade; i++)
-            {
-                float g = (float)i / fade;
-                samples[i] *= g;
-                samples[^(i + 1)] *= g;
-            }
+            float g = (float)i / fade;
+            samples[i] *= g;
+            samples[^(i + 1)] *= g;
         }
         float loudest = 0;
         foreach (float v in samples) loudest = Math.Max(loudest, Math.Abs(v));
@@ -216,11 +210,7 @@ internal sealed class Mix
     private void Add(int index, double v)
     {
         var d = data!;
-        if (wrap)
-        {
-            if (index >= d.Length) index %= d.Length;
-        }
-        else if (index >= d.Length)
+        if (index >= d.Length)
         {
             Spilled++;
             return;
