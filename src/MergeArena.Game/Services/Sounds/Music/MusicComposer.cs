@@ -82,7 +82,9 @@ internal static class MusicComposer
         {
             double at = bar * barLength;
             var chord = ChordOf(section, inSection);
-            var next = ChordOf(section, inSection + 1);
+            // The next bar's chord, across a section's end and round the loop too.
+            var (nextSection, nextInSection) = SectionOf((bar + 1) % Bars);
+            var next = ChordOf(nextSection, nextInSection);
             Pad(at, chord, section == MusicSection.Bridge ? 0.075 : 0.05);
             Bass(at, section, chord, next);
             Tune(at, section, inSection, chord, bar);
