@@ -10,6 +10,7 @@ public static class Program
     {
         ["store"] = ("write and read times of the SQLite preferences store", StoreBenchmark.Run),
         ["fight"] = ("a 15-against-15 fight at 60 fps of game time: speed and allocations per frame", FightBenchmark.Run),
+        ["music"] = ("each background theme readied and played for a minute: time and allocations", MusicBenchmark.Run),
     };
 
     public static int Main(string[] args)

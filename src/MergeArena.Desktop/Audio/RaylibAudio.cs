@@ -1,6 +1,7 @@
 using MergeArena.Engine.Audio;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Platform;
+using MergeArena.Game.Data;
 using MergeArena.Game.Services.Sounds;
 using Raylib_cs;
 
@@ -32,12 +33,13 @@ public sealed class RaylibAudio : IAudioBackend, IHostFrameWork, IDisposable
 
     /// <summary>
     /// Opens the device and installs it as <see cref="AudioDevice.Backend"/>; with no device it logs
-    /// one line and the game runs silent. The sounds are made on a worker meanwhile, ready by the time
-    /// the game scene asks for them.
+    /// one line and the game runs silent. The sounds, and the music of the saved stage's map, are made
+    /// on workers meanwhile, ready by the time the game scene asks for them.
     /// </summary>
     public static RaylibAudio Open(bool mute, ILog log)
     {
         _ = Task.Run(() => SoundBank.Shared);
+        MusicLibrary.Prepare(MusicLibrary.ThemeForStage(PrefKeys.Level.Get()));
         var audio = new RaylibAudio(log);
         // Raylib and the system's sound libraries report a missing device in many lines of their own;
         // ours below is the one line that counts.
@@ -144,6 +146,12 @@ public sealed class RaylibAudio : IAudioBackend, IHostFrameWork, IDisposable
     {
         if (pools.TryGetValue(clip, out var pool)) return pool;
         if (failed.Contains(clip)) return null;
+        // A streamed clip is music: it plays as a main voice, never as a one-shot held in memory.
+        if (clip.IsStreamed)
+        {
+            Fail(clip);
+            return null;
+        }
         var pcm = new short[clip.SampleCount];
         var samples = clip.Samples;
         for (int i = 0; i < pcm.Length; i++) pcm[i] = WavEncoder.ToPcm16(samples[i]);

@@ -3,7 +3,7 @@ using MergeArena.Engine.Audio;
 
 namespace MergeArena.Desktop.Audio;
 
-/// <summary>Clips as 16-bit mono PCM WAV files, for the device's music streams and for export.</summary>
+/// <summary>Clips as 16-bit mono PCM WAV files, for export; a streamed clip is read a slice at a time.</summary>
 public static class WavEncoder
 {
     public const int HeaderSize = 44;
@@ -27,10 +27,15 @@ public static class WavEncoder
         BinaryPrimitives.WriteInt16LittleEndian(target[34..], 16);
         "data"u8.CopyTo(target[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(target[40..], dataSize);
-        var samples = clip.Samples;
         var pcm = target[HeaderSize..];
-        for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(pcm[(i * 2)..], ToPcm16(samples[i]));
+        Span<float> slice = stackalloc float[1024];
+        for (int start = 0; start < clip.SampleCount; start += slice.Length)
+        {
+            var part = slice[..Math.Min(slice.Length, clip.SampleCount - start)];
+            clip.Read(start, part);
+            for (int i = 0; i < part.Length; i++)
+                BinaryPrimitives.WriteInt16LittleEndian(pcm[((start + i) * 2)..], ToPcm16(part[i]));
+        }
     }
 
     public static byte[] Encode(AudioClip clip)

@@ -1,5 +1,6 @@
 using MergeArena.Engine.Audio;
 using MergeArena.Engine.Core;
+using MergeArena.Game.Data;
 using MergeArena.Game.Services;
 using MergeArena.Game.Services.Sounds;
 
@@ -7,7 +8,8 @@ namespace MergeArena.Game.Scenes;
 
 /// <summary>
 /// The game scene's audio: the controller and its tracks, each an audio source on its own child
-/// object. The music source plays the background loop by itself, quietly; the other tracks only
+/// object. The music track belongs to a <see cref="MusicPlayer"/>, which starts the theme of the
+/// stage's map by itself, quietly, and cross-fades to the next map's theme; the other tracks only
 /// sound when asked.
 /// </summary>
 public static class AudioSetup
@@ -40,14 +42,21 @@ public static class AudioSetup
         for (int i = 0; i < Layout.Length; i++)
         {
             var (name, types) = Layout[i];
+            var entries = types.Select(t => new AudioObject(t, sounds[t])).ToArray();
+            if (types.Contains(AudioType.BGM))
+            {
+                tracks[i] = new AudioTrack { audio = entries };
+                var player = new SceneObject(name, root.Transform).AddComponent<MusicPlayer>();
+                player.track = tracks[i];
+                player.volume = MusicVolume;
+                // Made on a worker at launch, so this rarely waits.
+                int theme = MusicLibrary.ThemeForStage(StaticData.level);
+                player.Begin(theme, MusicLibrary.Get(theme));
+                continue;
+            }
             var source = new SceneObject(name, root.Transform).AddComponent<AudioSource>();
-            tracks[i] = new AudioTrack(source, types.Select(t => new AudioObject(t, sounds[t])).ToArray());
+            tracks[i] = new AudioTrack(source, entries);
         }
-        var music = tracks[0].source!;
-        music.Clip = sounds[AudioType.BGM];
-        music.Volume = MusicVolume;
-        music.Loop = true;
-        music.PlayOnStart = true;
 
         var controller = root.AddComponent<AudioController>();
         controller.tracks = tracks;

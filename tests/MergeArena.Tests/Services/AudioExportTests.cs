@@ -20,18 +20,28 @@ public sealed class AudioExportTests
         int code = SoundExport.Run(folder, new MemoryLog());
 
         Assert.Equal(ExitCodes.Ok, code);
-        var expected = Enum.GetValues<AudioType>().Where(t => t != AudioType.None).Select(t => t + ".wav").Order();
+        var expected = Enum.GetValues<AudioType>().Where(t => t is not AudioType.None and not AudioType.BGM).Select(t => t + ".wav")
+            .Concat(["BGM-1-Sunrise.wav", "BGM-2-Caravan.wav", "BGM-3-Snowfall.wav", "BGM-4-Embers.wav", "BGM-5-Tide.wav", "BGM-6-Summit.wav"]).Order();
         Assert.Equal(expected, Directory.GetFiles(folder).Select(Path.GetFileName).Order());
-        foreach (var (type, clip) in SoundBank.Shared.Clips)
+        // One theme is compared sample by sample (each takes a while to make); the others by length and level.
+        var themes = new[] { (SoundExport.ThemeFileName(0), MusicLibrary.Get(0)) };
+        foreach (int theme in Enumerable.Range(1, MusicLibrary.ThemeCount - 1))
         {
-            var bytes = File.ReadAllBytes(Path.Combine(folder, type + ".wav"));
+            var (_, _, _, pcm) = ReadWav(File.ReadAllBytes(Path.Combine(folder, SoundExport.ThemeFileName(theme))));
+            Assert.Equal((int)Math.Round(MusicLibrary.ThemeLength(theme) * SoundBank.SampleRate), pcm.Length);
+            Assert.InRange(pcm.Max(v => Math.Abs((int)v)) / 32767.0, 0.69, 0.71);
+        }
+        foreach (var (file, clip) in SoundBank.Shared.Clips.Select(c => (c.Key + ".wav", c.Value)).Concat(themes))
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(folder, file));
             var (rate, channels, bits, pcm) = ReadWav(bytes);
             Assert.Equal((SoundBank.SampleRate, 1, 16), (rate, channels, bits));
             Assert.Equal(clip.SampleCount, pcm.Length);
-            var samples = clip.Samples;
+            var samples = new float[clip.SampleCount];
+            clip.Read(0, samples);
             for (int i = 0; i < pcm.Length; i += 97)
                 Assert.InRange(pcm[i] / 32767.0 - samples[i], -1 / 32767.0, 1 / 32767.0);
-            Assert.True(pcm.Max(v => Math.Abs((int)v)) <= 0.9 * 32767, $"{type} is too loud in its file");
+            Assert.True(pcm.Max(v => Math.Abs((int)v)) <= 0.9 * 32767, $"{file} is too loud in its file");
         }
     }
 
@@ -82,7 +92,7 @@ public sealed class AudioExportTests
         var run = DesktopProcess.Run("--data-dir", temp.File("data"), "--export-sounds", folder);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
-        Assert.Equal(Enum.GetValues<AudioType>().Length - 1, Directory.GetFiles(folder, "*.wav").Length);
+        Assert.Equal(Enum.GetValues<AudioType>().Length - 2 + MusicLibrary.ThemeCount, Directory.GetFiles(folder, "*.wav").Length);
     }
 
     private static (int Rate, int Channels, int Bits, short[] Pcm) ReadWav(byte[] b)

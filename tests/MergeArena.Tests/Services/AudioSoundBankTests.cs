@@ -5,10 +5,11 @@ namespace MergeArena.Tests.AudioServices;
 
 public sealed class AudioSoundBankTests
 {
-    public static TheoryData<AudioType> EverySound => new(Enum.GetValues<AudioType>().Where(t => t != AudioType.None));
+    /// <summary>Every sound but the music, whose themes are the music library's.</summary>
+    public static TheoryData<AudioType> EveryEffect => new(Enum.GetValues<AudioType>().Where(t => t is not AudioType.None and not AudioType.BGM));
 
     [Theory]
-    [MemberData(nameof(EverySound))]
+    [MemberData(nameof(EveryEffect))]
     public void Every_sound_has_an_audible_clip_that_does_not_clip_or_click(AudioType type)
     {
         var clip = SoundBank.Shared[type];
@@ -21,7 +22,6 @@ public sealed class AudioSoundBankTests
         double rms = Math.Sqrt(samples.Average(s => (double)s * s));
         Assert.InRange(peak, 0.3, 0.9);
         Assert.True(rms > 0.03, $"{type} is nearly silent (rms {rms:0.0000})");
-        if (type == AudioType.BGM) return;
 
         Assert.InRange(clip.Length, 0.05f, 1.2f);
         // A clip that starts or ends away from zero clicks.
@@ -29,33 +29,11 @@ public sealed class AudioSoundBankTests
     }
 
     [Fact]
-    public void None_has_no_clip()
+    public void None_and_the_music_have_no_clip_in_the_bank()
     {
         Assert.Null(SoundBank.Shared[AudioType.None]);
-    }
-
-    [Fact]
-    public void The_background_music_is_a_seamless_loop_of_8_to_16_seconds()
-    {
-        var clip = SoundBank.Shared[AudioType.BGM]!;
-        var s = clip.Samples.ToArray();
-
-        Assert.InRange(clip.Length, 8f, 16f);
-        // Across the seam the wave goes on as it does between neighbouring samples: its step and its
-        // bend are no larger than the largest inside the clip, and small in absolute terms.
-        double maxStep = 0, maxBend = 0;
-        for (int i = 2; i < s.Length; i++)
-        {
-            maxStep = Math.Max(maxStep, Math.Abs(s[i] - s[i - 1]));
-            maxBend = Math.Max(maxBend, Math.Abs(s[i] - 2 * s[i - 1] + s[i - 2]));
-        }
-        double seamStep = Math.Abs(s[0] - s[^1]);
-        double seamBend = Math.Abs(s[0] - 2 * s[^1] + s[^2]);
-        Assert.True(seamStep <= maxStep && seamStep < 0.05, $"step across the seam {seamStep}, largest inside {maxStep}");
-        Assert.True(seamBend <= maxBend, $"bend across the seam {seamBend}, largest inside {maxBend}");
-        // And the loop is not silent at the seam: the music carries on through it.
-        double edge = s.Take(2000).Concat(s.TakeLast(2000)).Max(v => Math.Abs(v));
-        Assert.True(edge > 0.05, "the music fades out at its ends instead of looping");
+        Assert.Null(SoundBank.Shared[AudioType.BGM]);
+        Assert.Equal(Enum.GetValues<AudioType>().Length - 2, SoundBank.Shared.Clips.Count());
     }
 
     [Fact]

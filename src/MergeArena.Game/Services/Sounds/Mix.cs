@@ -4,9 +4,9 @@ using MergeArena.Engine.Audio;
 namespace MergeArena.Game.Services.Sounds;
 
 /// <summary>
-/// A mono buffer that notes and noises are added into, then scaled to a fixed peak as a clip.
-/// A wrapping mix folds what runs past its end back onto its start, so a loop made in it joins
-/// without a seam.
+/// A mono buffer that notes and noises are added into: either a one-off sound, scaled to a fixed
+/// peak as a clip (the buffer becomes the clip's own samples), or one slice of a longer piece in a
+/// buffer the caller owns.
 /// </summary>
 internal sealed class Mix
 {
@@ -22,16 +22,32 @@ internal sealed class Mix
     private static readonly double[] BrassPartials = [1, 0.75, 0.55, 0.4, 0.28, 0.2, 0.13, 0.08, 0.05];
     private static readonly double[] SquarePartials = [1, 0, 1 / 3.0, 0, 1 / 5.0, 0, 1 / 7.0, 0, 1 / 9.0];
 
-    private readonly double[] data;
-    private readonly bool wrap;
+    private float[]? data;
+    /// <summary>The piece's sample that the buffer's first sample holds: 0 for a one-off sound.</summary>
+    private readonly long origin;
 
-    public Mix(double seconds, bool wrap = false)
+    public Mix(double seconds)
     {
-        data = new double[(int)Math.Round(seconds * Rate)];
-        this.wrap = wrap;
+        data = new float[(int)Math.Round(seconds * Rate)];
     }
 
-    public double Length => (double)data.Length / Rate;
+    /// <summary>
+    /// A mix into <paramref name="buffer"/> (cleared first) whose first sample is the piece's sample
+    /// <paramref name="origin"/>; what runs past the buffer's end is dropped and counted in <see cref="Spilled"/>.
+    /// </summary>
+    public Mix(float[] buffer, long origin)
+    {
+        Array.Clear(buffer);
+        data = buffer;
+        this.origin = origin;
+    }
+
+    /// <summary>Samples that fell past the end of the buffer.</summary>
+    public int Spilled { get; private set; }
+
+    public double Length => (double)Data.Length / Rate;
+
+    private float[] Data => data ?? throw new InvalidOperationException("The mix has already become a clip.");
 
     /// <summary>
     /// Adds a tone from <paramref name="at"/> for <paramref name="length"/> seconds. The pitch glides
@@ -162,38 +178,44 @@ internal sealed class Mix
         }
     }
 
-    /// <summary>The finished clip, scaled so its loudest sample is <paramref name="peak"/>.</summary>
+    /// <summary>
+    /// The finished clip, scaled so its loudest sample is <paramref name="peak"/>. The clip takes the
+    /// mix's buffer, so nothing can be added after this.
+    /// </summary>
     public AudioClip ToClip(string name, double peak)
     {
-        if (!wrap)
+        var samples = Data;
+        data = null;
+        int fade = Math.Min((int)(EdgeFade * Rate), samples.Length / 2);
+        for (int i = 0; i < fade; i++)
         {
-            int fade = Math.Min((int)(EdgeFade * Rate), data.Length / 2);
-            for (int i = 0; i < fade; i++)
-            {
-                double g = (double)i / fade;
-                data[i] *= g;
-                data[^(i + 1)] *= g;
-            }
+            float g = (float)i / fade;
+            samples[i] *= g;
+            samples[^(i + 1)] *= g;
         }
-        double loudest = 0;
-        foreach (double v in data) loudest = Math.Max(loudest, Math.Abs(v));
-        double scale = loudest > 0 ? peak / loudest : 0;
-        var samples = new float[data.Length];
-        for (int i = 0; i < data.Length; i++) samples[i] = (float)(data[i] * scale);
+        float loudest = 0;
+        foreach (float v in samples) loudest = Math.Max(loudest, Math.Abs(v));
+        float scale = loudest > 0 ? (float)(peak / loudest) : 0;
+        for (int i = 0; i < samples.Length; i++) samples[i] *= scale;
         return new AudioClip(name, samples, Rate);
     }
 
-    private int Index(double seconds) => (int)Math.Round(seconds * Rate);
+    private int Index(double seconds)
+    {
+        _ = Data;
+        return (int)(Math.Round(seconds * Rate) - origin);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Add(int index, double v)
     {
-        if (wrap)
+        var d = data!;
+        if (index >= d.Length)
         {
-            if (index >= data.Length) index %= data.Length;
+            Spilled++;
+            return;
         }
-        else if (index >= data.Length) return;
-        data[index] += v;
+        d[index] += (float)v;
     }
 
     private static double[] PartialsOf(Waveform wave) => wave switch

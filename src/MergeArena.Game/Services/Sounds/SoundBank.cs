@@ -3,9 +3,10 @@ using MergeArena.Engine.Audio;
 namespace MergeArena.Game.Services.Sounds;
 
 /// <summary>
-/// Every sound of the game, made in code: one clip per <see cref="AudioType"/> but
-/// <see cref="AudioType.None"/>, each named after its sound. The same seeds give the same samples on
-/// every run; <see cref="Shared"/> makes them once per process.
+/// Every sound effect of the game, made in code: one clip per <see cref="AudioType"/> but
+/// <see cref="AudioType.None"/> and the music (<see cref="AudioType.BGM"/>, whose themes are
+/// <see cref="MusicLibrary"/>'s), each named after its sound. The same seeds give the same samples
+/// on every run; <see cref="Shared"/> makes them once per process.
 /// </summary>
 public sealed class SoundBank
 {
@@ -18,7 +19,6 @@ public sealed class SoundBank
 
     private static readonly (AudioType Type, Func<string, AudioClip> Make)[] Recipes =
     [
-        (AudioType.BGM, MusicLoop.Make),
         (AudioType.Shoot, BattleSounds.Shoot),
         (AudioType.MonsterAttack1, BattleSounds.MonsterAttack1),
         (AudioType.MonsterAttack2, BattleSounds.MonsterAttack2),
@@ -54,7 +54,7 @@ public sealed class SoundBank
         return new SoundBank(clips);
     }
 
-    /// <summary>The clip of <paramref name="type"/>, or null for a sound without one (<see cref="AudioType.None"/>).</summary>
+    /// <summary>The clip of <paramref name="type"/>, or null for a sound without one (<see cref="AudioType.None"/>, and the music, which has themes).</summary>
     public AudioClip? this[AudioType type] => clips.GetValueOrDefault(type);
 
     /// <summary>Every clip with its sound, in the order of the sound values.</summary>
