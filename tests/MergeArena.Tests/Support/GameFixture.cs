@@ -36,6 +36,7 @@ public sealed class GameFixture : IDisposable
         Services.UrlOpener = Urls;
         Keyboard.EndFrame();
         SavedValueCheck.Reset();
+        screenAtStart = (Screen.Width, Screen.Height);
         Host = new HeadlessHost();
         Runtime.SceneLoaded += s => ScenesLoaded.Add(s.Name);
         GameSetup.Install(Runtime);
@@ -287,5 +288,9 @@ public sealed class GameFixture : IDisposable
     {
         Keyboard.EndFrame();
         Host.Dispose();
+        // A frame's input can resize the screen; the next test starts on the size this one found.
+        (Screen.Width, Screen.Height) = screenAtStart;
     }
+
+    private readonly (float Width, float Height) screenAtStart;
 }

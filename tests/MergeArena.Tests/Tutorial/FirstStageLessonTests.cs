@@ -70,7 +70,8 @@ public class FirstStageLessonTests
                 bool onButton = button.Contains(p);
                 bool nearButton = p.X > min.X - rim && p.X < max.X + rim && p.Y > min.Y - rim && p.Y < max.Y + rim;
                 if (onButton) Assert.True(under == 0, $"point {p} on the button is dimmed");
-                else if (!nearButton) Assert.True(under >= 1, $"point {p} away from the button is bright");
+                else if (!nearButton) Assert.True(under >= 1, $"point {p} away from the button is bright; screen {Screen.Width} x {Screen.Height}, hole {t.spotlight.Hole}, " +
+                    $"overlay shown {Shown(t.BlackScreen)}, panels {string.Join(", ", pieces.Select(piece => string.Join(" ", piece.WorldCorners().Select(c => $"({c.X:0},{c.Y:0})"))))}, popup open {game.Hud.IsPopupOpen}");
             }
         Assert.Equal(t.canvas!.Transform.LocalScale.X, t.ratioSCL);
 
