@@ -54,7 +54,9 @@ public sealed class ScreenFade : Component
     private void Refresh()
     {
         double now = GameTime.TimeAsDouble;
-        dips.RemoveAll(t => now - t >= InSeconds);
+        // A plain loop: this runs every frame, and a lambda holding `now` would be garbage each time.
+        for (int i = dips.Count - 1; i >= 0; i--)
+            if (now - dips[i] >= InSeconds) dips.RemoveAt(i);
         float alpha = 0f;
         foreach (double t in dips) alpha = MathF.Max(alpha, AlphaAt(now, t));
         Alpha = alpha;

@@ -42,7 +42,14 @@ public partial class UIController
         return true;
     }
 
-    private bool AnyStackedPopupOpen() => StackedPopups().Any(Shown);
+    /// <summary>Asked every frame (the lesson overlay, the dragon), so it walks the popups without an iterator.</summary>
+    private bool AnyStackedPopupOpen()
+    {
+        if (Shown(PopupRate) || Shown(PopupNoInternet) || Shown(GameController.Intance?.panelDaily)) return true;
+        foreach (var popup in stackedPopups)
+            if (Shown(popup)) return true;
+        return false;
+    }
 
     private IEnumerable<SceneObject> StackedPopups()
     {
