@@ -16,7 +16,8 @@ namespace MergeArena.Tests.EndToEnd;
 /// offline and daily popups of a return after two hours, the dragon's offer, the new-unit notice of a
 /// merge, the victory dial, and the buy buttons of a player short of coins. Each writes its pictures
 /// to the folder named by MERGE_ARENA_POLISH_SHOTS (with the name ending MERGE_ARENA_POLISH_TAG, "after"
-/// unless told), otherwise next to the test's temporary data.
+/// unless told), otherwise next to the test's temporary data; the ones that only take pictures run
+/// only when that folder is named.
 /// </summary>
 public sealed class PopupLookWindowTests
 {
@@ -27,6 +28,14 @@ public sealed class PopupLookWindowTests
     private const int Stage = 2;
 
     private static string? NoWindow() => XServer.Unavailable();
+
+    /// <summary>
+    /// A test whose only yield is its pictures (the logic under them is checked headless) runs when
+    /// they are asked for, so the everyday run does not spend its time on them.
+    /// </summary>
+    private static void OnlyWhenPicturesAreAsked() =>
+        Skip.If(string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(ShotsVariable)),
+            $"takes pictures only: set {ShotsVariable} to a folder to make them");
 
     private static string Shot(TempFolder temp, string item, string? extra = null)
     {
@@ -72,6 +81,7 @@ public sealed class PopupLookWindowTests
     [SkippableFact]
     public void A_return_after_two_hours_at_a_new_day_stacks_the_daily_gift_on_the_offline_earnings()
     {
+        OnlyWhenPicturesAreAsked();
         Skip.If(NoWindow() != null, NoWindow());
         using var temp = new TempFolder();
         string data = temp.File("data");
@@ -91,6 +101,7 @@ public sealed class PopupLookWindowTests
     [SkippableFact]
     public void The_offline_earnings_popup_on_its_own()
     {
+        OnlyWhenPicturesAreAsked();
         Skip.If(NoWindow() != null, NoWindow());
         using var temp = new TempFolder();
         string data = temp.File("data");
@@ -108,6 +119,7 @@ public sealed class PopupLookWindowTests
     [SkippableFact]
     public void The_daily_gift_popup_on_its_own()
     {
+        OnlyWhenPicturesAreAsked();
         Skip.If(NoWindow() != null, NoWindow());
         using var temp = new TempFolder();
         string data = temp.File("data");
@@ -218,6 +230,7 @@ public sealed class PopupLookWindowTests
     [SkippableFact]
     public void The_victory_dial_swings_its_arrow()
     {
+        OnlyWhenPicturesAreAsked();
         Skip.If(NoWindow() != null, NoWindow());
         using var temp = new TempFolder();
         string data = temp.File("data");
