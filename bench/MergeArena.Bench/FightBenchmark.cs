@@ -1,5 +1,3 @@
-namespace MergeArena.Bench;
-
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
@@ -12,6 +10,8 @@ using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 using MergeArena.Game.Services;
+
+namespace MergeArena.Bench;
 
 /// <summary>
 /// A full 15-against-15 fight of high-level units, headless at 60 frames per second of game time,
@@ -45,10 +45,10 @@ public static class FightBenchmark
 
     public static void Run()
     {
-        Services.Preferences = new MemoryPreferences();
-        Services.Log = new MemoryLog();
-        Services.Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local));
-        Services.Vibrator = new NullVibrator();
+        PlatformServices.Preferences = new MemoryPreferences();
+        PlatformServices.Log = new MemoryLog();
+        PlatformServices.Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local));
+        PlatformServices.Vibrator = new NullVibrator();
         using var host = new HeadlessHost(Step);
         GameSetup.Install(host.Runtime);
 

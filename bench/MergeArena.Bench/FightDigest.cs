@@ -1,9 +1,9 @@
-namespace MergeArena.Bench;
-
 using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Match;
+
+namespace MergeArena.Bench;
 
 /// <summary>
 /// A running hash of the fight's state after each frame (unit and projectile placements, hit points,

@@ -1,11 +1,11 @@
-namespace MergeArena.Bench;
-
 using System.Diagnostics;
 using MergeArena.Engine.Headless;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Match;
 using MergeArena.Game.Rewards;
 using MergeArena.Game.Services;
+
+namespace MergeArena.Bench;
 
 /// <summary>Fights the benchmark's stage to its end, frame by frame, timing each frame and counting its bytes.</summary>
 public sealed class FightRun

@@ -1,7 +1,7 @@
-namespace MergeArena.Bench;
-
 using System.Diagnostics;
 using MergeArena.Game.Services.Sounds;
+
+namespace MergeArena.Bench;
 
 /// <summary>
 /// Readies every background theme on this thread, one after the other (the pass that sets its

@@ -1,7 +1,7 @@
-namespace MergeArena.Bench;
-
 using System.Diagnostics;
 using MergeArena.Engine.Core;
+
+namespace MergeArena.Bench;
 
 /// <summary>
 /// Marks the end of a frame phase: added to a phase after the engine's own system there, it adds the

@@ -1,8 +1,8 @@
-namespace MergeArena.Bench;
-
 using System.Diagnostics;
 using MergeArena.Desktop.Platform;
 using MergeArena.Engine.Platform;
+
+namespace MergeArena.Bench;
 
 /// <summary>
 /// One write and one read on the SQLite store in a temp folder. Writes are timed one by one;

@@ -1,7 +1,7 @@
-namespace MergeArena.Bench;
-
 using System.Diagnostics;
 using System.Globalization;
+
+namespace MergeArena.Bench;
 
 /// <summary>Collects samples in seconds and prints their median and 99th percentile.</summary>
 public sealed class Timings

@@ -33,7 +33,7 @@ public sealed partial class DesktopHost
         var picture = Raylib.LoadImageFromScreen();
         try
         {
-            string folder = Path.Combine(Services.DataFolder, ScreenshotsFolderName);
+            string folder = Path.Combine(PlatformServices.DataFolder, ScreenshotsFolderName);
             Directory.CreateDirectory(folder);
             string path = ScreenshotFile(folder, DateTime.Now);
             // The screen picture is in render pixels, which differ from window pixels on a scaled display.

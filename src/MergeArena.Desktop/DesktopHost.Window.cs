@@ -25,7 +25,7 @@ public sealed partial class DesktopHost
     private void RestorePlacement()
     {
         if (!RemembersPlacement) return;
-        storedPlacement = WindowPlacement.Load(Services.DataFolder, log);
+        storedPlacement = WindowPlacement.Load(PlatformServices.DataFolder, log);
         if (storedPlacement == null) return;
         var (size, position) = storedPlacement.Fit(Monitors(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (size is { } s && !options.SizeGiven) Raylib.SetWindowSize(s.Width, s.Height);
@@ -73,7 +73,7 @@ public sealed partial class DesktopHost
     private void SavePlacement()
     {
         if (!RemembersPlacement || currentPlacement == null || currentPlacement == storedPlacement) return;
-        if (currentPlacement.Save(Services.DataFolder, log)) storedPlacement = currentPlacement;
+        if (currentPlacement.Save(PlatformServices.DataFolder, log)) storedPlacement = currentPlacement;
     }
 
     /// <summary>Between the window and the whole screen; back in the window it has its size and place from before.</summary>

@@ -1,13 +1,12 @@
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Headless;
 using MergeArena.Engine.Input;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.Storage;
 using MergeArena.Game;
 using MergeArena.Game.Data;
 
 namespace MergeArena.Balance;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// A new install of the game, headless: an in-memory store, a quiet log, a clock that follows the
@@ -28,13 +27,13 @@ public sealed class LabSession : IDisposable
         // The local video network needs no key; one is set so it does not warn in every run.
         File.WriteAllText(Path.Combine(dataFolder, MergeArena.Game.Services.AdSettings.FileName), "{\"sdkKey\": \"" + new string('b', 86) + "\"}");
         Store = new MemoryPreferences();
-        Services.Preferences = Store;
-        Services.Log = Log;
-        Services.Clock = clock;
-        Services.Vibrator = new NullVibrator();
-        Services.UrlOpener = new RecordingUrlOpener();
-        Services.Http = null;
-        Services.DataFolder = dataFolder;
+        PlatformServices.Preferences = Store;
+        PlatformServices.Log = Log;
+        PlatformServices.Clock = clock;
+        PlatformServices.Vibrator = new NullVibrator();
+        PlatformServices.UrlOpener = new RecordingUrlOpener();
+        PlatformServices.Http = null;
+        PlatformServices.DataFolder = dataFolder;
         Keyboard.EndFrame();
         Pointer.Reset();
         SavedValueCheck.Reset();

@@ -1,6 +1,6 @@
-namespace MergeArena.Balance;
-
 using MergeArena.Engine.Platform;
+
+namespace MergeArena.Balance;
 
 /// <summary>Keeps only the warnings and errors of a run (a campaign logs many thousand info lines).</summary>
 public sealed class QuietLog : ILog

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Headless;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.Rendering;
 using MergeArena.Engine.Storage;
 using MergeArena.Engine.UI;
@@ -12,8 +13,6 @@ using MergeArena.Game.Match;
 using MergeArena.Game.Scenes;
 
 namespace MergeArena.Crash;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Where the player's hand goes, in game screen points (pixels from the viewport's bottom-left, y up):
@@ -51,13 +50,13 @@ internal sealed class ScreenPoints
     /// <summary>Builds the game scene headless on a <paramref name="width"/> x <paramref name="height"/> viewport and reads the points.</summary>
     public static ScreenPoints Read(int width, int height)
     {
-        var old = (Services.Preferences, Services.Log, Services.DataFolder, Screen.Width, Screen.Height);
+        var old = (PlatformServices.Preferences, PlatformServices.Log, PlatformServices.DataFolder, Screen.Width, Screen.Height);
         string scratch = Path.Combine(Path.GetTempPath(), "mergearena-crash-points-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(scratch);
         var store = new MemoryPreferences();
-        Services.Preferences = store;
-        Services.Log = new MemoryLog();
-        Services.DataFolder = scratch;
+        PlatformServices.Preferences = store;
+        PlatformServices.Log = new MemoryLog();
+        PlatformServices.DataFolder = scratch;
         Screen.Width = width;
         Screen.Height = height;
         try
@@ -95,7 +94,7 @@ internal sealed class ScreenPoints
         }
         finally
         {
-            (Services.Preferences, Services.Log, Services.DataFolder, Screen.Width, Screen.Height) = old;
+            (PlatformServices.Preferences, PlatformServices.Log, PlatformServices.DataFolder, Screen.Width, Screen.Height) = old;
             try { Directory.Delete(scratch, recursive: true); }
             catch (IOException) { }
         }

@@ -8,13 +8,13 @@ public static class DesktopServices
 {
     public static void Install(string dataFolder, FileLog log, IPreferences preferences, NetHttpClient http)
     {
-        Services.DataFolder = dataFolder;
-        Services.Log = log;
-        Services.Preferences = preferences;
-        Services.Clock = new SystemClock();
-        Services.Vibrator = new ShakeVibrator(log.Debug);
-        Services.UrlOpener = new SystemUrlOpener(log);
-        Services.AppInfo = new AssemblyAppInfo(Assembly.GetEntryAssembly() ?? typeof(DesktopServices).Assembly);
-        Services.Http = http;
+        PlatformServices.DataFolder = dataFolder;
+        PlatformServices.Log = log;
+        PlatformServices.Preferences = preferences;
+        PlatformServices.Clock = new SystemClock();
+        PlatformServices.Vibrator = new ShakeVibrator(log.Debug);
+        PlatformServices.UrlOpener = new SystemUrlOpener(log);
+        PlatformServices.AppInfo = new AssemblyAppInfo(Assembly.GetEntryAssembly() ?? typeof(DesktopServices).Assembly);
+        PlatformServices.Http = http;
     }
 }

@@ -1,9 +1,9 @@
-namespace MergeArena.Desktop.Platform;
-
 using System.Globalization;
 using MergeArena.Engine.Platform;
 using MergeArena.Engine.Storage;
 using Microsoft.Data.Sqlite;
+
+namespace MergeArena.Desktop.Platform;
 
 /// <summary>
 /// The saved state on the desktop: one SQLite file, one row per key with its type and value.
@@ -45,12 +45,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private bool disposed;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>.</summary>
-    /// <param name="log">Where to report a damaged file or failed writes; <see cref="Services.Log"/> when null.</param>
+    /// <param name="log">Where to report a damaged file or failed writes; <see cref="PlatformServices.Log"/> when null.</param>
     /// <exception cref="DataFolderException">The file or its folder cannot be created or written.</exception>
     public SqlitePreferences(string path, ILog? log = null)
     {
         Path = System.IO.Path.GetFullPath(path);
-        this.log = log ?? Services.Log;
+        this.log = log ?? PlatformServices.Log;
         string folder = System.IO.Path.GetDirectoryName(Path) ?? ".";
         DataFolder.Prepare(folder);
 

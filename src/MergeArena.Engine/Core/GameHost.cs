@@ -66,7 +66,7 @@ public sealed class GameHost : IDisposable
             if (!loggedBadTime)
             {
                 loggedBadTime = true;
-                Services.Log.Warn($"The host reported a frame time of {realSeconds}; no step ran for it (later ones are not logged).");
+                PlatformServices.Log.Warn($"The host reported a frame time of {realSeconds}; no step ran for it (later ones are not logged).");
             }
             realSeconds = 0;
         }
@@ -97,7 +97,7 @@ public sealed class GameHost : IDisposable
             if (!loggedStall)
             {
                 loggedStall = true;
-                Services.Log.Info($"The game fell {FormatSeconds(behind * step)} behind real time (a frame of {FormatSeconds(realSeconds)}); that time was skipped. Later skips are counted, not logged.");
+                PlatformServices.Log.Info($"The game fell {FormatSeconds(behind * step)} behind real time (a frame of {FormatSeconds(realSeconds)}); that time was skipped. Later skips are counted, not logged.");
             }
         }
         if (owed < 0) owed = 0;

@@ -228,7 +228,7 @@ public sealed class GameRuntime : IDisposable
     internal static bool LogsErrors => Current is { ThrowComponentErrors: false };
 
     internal static void LogError(Component? source, Exception e) =>
-        Services.Log.Error($"{source?.GetType().Name ?? "callback"} on '{(source?.owner?.Name ?? "-")}': {e}");
+        PlatformServices.Log.Error($"{source?.GetType().Name ?? "callback"} on '{(source?.owner?.Name ?? "-")}': {e}");
 
     /// <summary>The application is quitting: every enabled component hears it once.</summary>
     public void Quit()

@@ -46,7 +46,7 @@ public sealed class FixedAppInfo : IAppInfo
 /// The platform services the game reaches, in one place. A host (desktop or tests) fills it in
 /// before the first scene loads.
 /// </summary>
-public static class Services
+public static class PlatformServices
 {
     public static IPreferences Preferences { get; set; } = new Storage.MemoryPreferences();
     public static ILog Log { get; set; } = new ConsoleLog();

@@ -1,6 +1,6 @@
-namespace MergeArena.Engine.Storage;
-
 using MergeArena.Engine.Platform;
+
+namespace MergeArena.Engine.Storage;
 
 /// <summary>In-memory store for tests and tools; <see cref="WriteAsOne"/> puts the old values back when its writes throw.</summary>
 public sealed class MemoryPreferences : IPreferences

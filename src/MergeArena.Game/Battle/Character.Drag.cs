@@ -134,7 +134,7 @@ public partial class Character : IPointerHandler
 
     /// <summary>The slide has arrived: both units go, the merged unit stands on the tapped unit's box, the partner's box is free.</summary>
     private void CompleteMerge(Character partner) =>
-        MergeArena.Engine.Platform.Services.Preferences.WriteAsOne(() => CompleteMergeNow(partner));
+        MergeArena.Engine.Platform.PlatformServices.Preferences.WriteAsOne(() => CompleteMergeNow(partner));
 
     private void CompleteMergeNow(Character partner)
     {

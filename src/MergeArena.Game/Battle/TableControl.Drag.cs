@@ -119,7 +119,7 @@ public sealed partial class TableControl
 
     /// <summary>Two equal units become one; the board and the counters it touches are saved as one.</summary>
     private void Merge(Character sel, Character other, Box dropBox) =>
-        MergeArena.Engine.Platform.Services.Preferences.WriteAsOne(() => MergeNow(sel, other, dropBox));
+        MergeArena.Engine.Platform.PlatformServices.Preferences.WriteAsOne(() => MergeNow(sel, other, dropBox));
 
     private void MergeNow(Character sel, Character other, Box dropBox)
     {

@@ -1,8 +1,7 @@
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 
 namespace MergeArena.Game.Battle;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The explosion pool: inactive copies of every explosion kind, made when the scene starts, handed out
@@ -38,7 +37,7 @@ public sealed class poolManager : singleTon<poolManager>
         var info = getPoolByType(type);
         if (info == null)
         {
-            if (reportedMissing.Add(type)) Services.Log.Warn($"Explosion pool: no record for {type}; that explosion is not shown.");
+            if (reportedMissing.Add(type)) PlatformServices.Log.Warn($"Explosion pool: no record for {type}; that explosion is not shown.");
             return null;
         }
         int last = info.pool.Count - 1;

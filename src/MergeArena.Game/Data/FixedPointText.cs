@@ -1,8 +1,8 @@
-namespace MergeArena.Game.Data;
-
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+
+namespace MergeArena.Game.Data;
 
 /// <summary>
 /// Fixed-point text of a double, rounded on its decimal digits instead of its binary value:

@@ -2,12 +2,11 @@ using System.Globalization;
 using System.Text;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Data;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Match;
 
 namespace MergeArena.Game.Data;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Writes units as the saved-board text: the player's units into "DataYourChar", or, as an authoring
@@ -29,10 +28,10 @@ public sealed class GenerateJSON : Component
         // The name becomes part of a file path: only plain names, so nothing outside the folder is reachable.
         if (!IsPlainName(fileName))
         {
-            Services.Log.Warn($"Board writer: \"{fileName}\" is not a plain file name; nothing written.");
+            PlatformServices.Log.Warn($"Board writer: \"{fileName}\" is not a plain file name; nothing written.");
             return;
         }
-        path = Services.DataFolder + "/" + FolderName + fileName + ".json";
+        path = PlatformServices.DataFolder + "/" + FolderName + fileName + ".json";
         var controller = GameController.Intance;
         bool authoring = fileName == AuthoringName;
         var text = BoardText(authoring ? controller.listEnemy : controller.listChar);
@@ -48,7 +47,7 @@ public sealed class GenerateJSON : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Services.Log.Warn($"Board writer: could not write \"{path}\" ({e.Message}).");
+            PlatformServices.Log.Warn($"Board writer: could not write \"{path}\" ({e.Message}).");
         }
     }
 
@@ -84,7 +83,7 @@ public sealed class GenerateJSON : Component
         if (fileName.Contains("..") || fileName.IndexOfAny(new[] { '/', '\\', ':' }) >= 0) return false;
         if (fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0) return false;
         if (Path.IsPathRooted(fileName)) return false;
-        var folder = Path.GetFullPath(Path.Combine(Services.DataFolder, FolderName));
+        var folder = Path.GetFullPath(Path.Combine(PlatformServices.DataFolder, FolderName));
         var full = Path.GetFullPath(Path.Combine(folder, fileName + ".json"));
         return string.Equals(Path.GetDirectoryName(full), Path.TrimEndingDirectorySeparator(folder), StringComparison.Ordinal);
     }

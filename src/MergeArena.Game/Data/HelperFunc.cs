@@ -1,6 +1,6 @@
-namespace MergeArena.Game.Data;
-
 using System.Globalization;
+
+namespace MergeArena.Game.Data;
 
 /// <summary>Stateless economy helpers: the stored unit price and the coin text shown on every label.</summary>
 public static class HelperFunc

@@ -1,12 +1,11 @@
 using System.Text.Json;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Data;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Match;
 
 namespace MergeArena.Game.Data;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Reads the level layout for the current stage and has the match controller create its enemies and
@@ -42,7 +41,7 @@ public sealed class JSONReader : Component
         {
             var enemies = LayoutCheck.EnemiesOf(levels[entry]);
             var taken = new HashSet<int>();
-            using var skipped = new RepeatedWarning(Services.Log, "elements of the level layout skipped");
+            using var skipped = new RepeatedWarning(PlatformServices.Log, "elements of the level layout skipped");
             for (int i = 0; i < enemies.Length; i++)
             {
                 var problem = LayoutCheck.CheckLayoutElement(objectList, entry, i, taken);
@@ -60,7 +59,7 @@ public sealed class JSONReader : Component
         var board = SavedBoard();
         if (board == null) return;
         var own = new HashSet<int>();
-        using var skippedOwn = new RepeatedWarning(Services.Log, "elements of the saved board \"DataYourChar\" skipped");
+        using var skippedOwn = new RepeatedWarning(PlatformServices.Log, "elements of the saved board \"DataYourChar\" skipped");
         for (int i = 0; i < board.enemys.Length; i++)
         {
             var problem = LayoutCheck.CheckBoardElement(board, i, own);
@@ -132,14 +131,14 @@ public sealed class JSONReader : Component
     {
         if (count == 0)
         {
-            if (log) Services.Log.Warn("The level layout has no entries; the stage has no enemies.");
+            if (log) PlatformServices.Log.Warn("The level layout has no entries; the stage has no enemies.");
             return -1;
         }
         int level = StaticData.level;
         if (level >= 0 && level < count) return level;
         // A saved stage past the end of a shorter layout plays the entry it wraps to.
         int wrapped = ((level % count) + count) % count;
-        if (log) Services.Log.Warn($"Stage index {level} is past the layout's {count} entries; playing entry {wrapped}.");
+        if (log) PlatformServices.Log.Warn($"Stage index {level} is past the layout's {count} entries; playing entry {wrapped}.");
         return wrapped;
     }
 
@@ -161,7 +160,7 @@ public sealed class JSONReader : Component
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            if (what != null) Services.Log.Warn($"{what} does not parse ({e.Message}); it is not used.");
+            if (what != null) PlatformServices.Log.Warn($"{what} does not parse ({e.Message}); it is not used.");
             value = null;
             return false;
         }

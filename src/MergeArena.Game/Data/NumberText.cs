@@ -1,6 +1,6 @@
-namespace MergeArena.Game.Data;
-
 using System.Globalization;
+
+namespace MergeArena.Game.Data;
 
 /// <summary>
 /// The one number format of saved texts: invariant culture ("." decimal point).

@@ -1,6 +1,6 @@
-namespace MergeArena.Game.Data;
-
 using MergeArena.Engine.Platform;
+
+namespace MergeArena.Game.Data;
 
 /// <summary>
 /// Untyped view of a saved key: its name, type and read default. Lets tools and tests walk the
@@ -25,7 +25,7 @@ public abstract class PrefKey
     /// <summary>The value a plain read returns now (the stored value, or the default).</summary>
     public abstract object CurrentValue { get; }
 
-    public bool IsStored => Services.Preferences.HasKey(Name);
+    public bool IsStored => PlatformServices.Preferences.HasKey(Name);
 
     public override string ToString() => Name;
 }

@@ -1,7 +1,7 @@
-namespace MergeArena.Game.Data;
-
 using System.Collections.Concurrent;
 using System.Globalization;
+
+namespace MergeArena.Game.Data;
 
 /// <summary>
 /// Keys named by a literal followed by the decimal digits of a number ("Price" + 1 is "Price1").

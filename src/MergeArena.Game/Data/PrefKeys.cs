@@ -1,6 +1,6 @@
-namespace MergeArena.Game.Data;
-
 using MergeArena.Engine.Platform;
+
+namespace MergeArena.Game.Data;
 
 /// <summary>
 /// Every key the game keeps between runs, with its type and read default, in one table.
@@ -12,7 +12,7 @@ using MergeArena.Engine.Platform;
 ///
 /// Use: <c>PrefKeys.Coin.Get()</c> reads with the default below, <c>PrefKeys.MapUnlock.Set(3)</c>
 /// writes at once, <c>PrefKeys.Price(0).Get("200")</c> reads with another fallback. Everything
-/// goes through <see cref="Services.Preferences"/>. Coins and prices are doubles kept as text
+/// goes through <see cref="PlatformServices.Preferences"/>. Coins and prices are doubles kept as text
 /// (see <see cref="NumberText"/>).
 /// </summary>
 public static class PrefKeys
@@ -123,32 +123,32 @@ public static class PrefKeys
 
     private sealed class IntKey(string name, int fallback) : PrefKey<int>(name, PrefKeyType.Int, fallback)
     {
-        public override int Get(int fallback) => Services.Preferences.GetInt(Name, fallback);
-        public override void Set(int value) => Services.Preferences.SetInt(Name, value);
+        public override int Get(int fallback) => PlatformServices.Preferences.GetInt(Name, fallback);
+        public override void Set(int value) => PlatformServices.Preferences.SetInt(Name, value);
     }
 
     /// <summary>An int key that, while absent, reads as another int key's current value.</summary>
     private sealed class IntKeyBackedBy(string name, PrefKey<int> backing) : PrefKey<int>(name, PrefKeyType.Int, backing.Default)
     {
         private protected override int Fallback => backing.Get();
-        public override int Get(int fallback) => Services.Preferences.GetInt(Name, fallback);
-        public override void Set(int value) => Services.Preferences.SetInt(Name, value);
+        public override int Get(int fallback) => PlatformServices.Preferences.GetInt(Name, fallback);
+        public override void Set(int value) => PlatformServices.Preferences.SetInt(Name, value);
     }
 
     private sealed class FloatKey(string name, float fallback) : PrefKey<float>(name, PrefKeyType.Float, fallback)
     {
-        public override float Get(float fallback) => Services.Preferences.GetFloat(Name, fallback);
-        public override void Set(float value) => Services.Preferences.SetFloat(Name, value);
+        public override float Get(float fallback) => PlatformServices.Preferences.GetFloat(Name, fallback);
+        public override void Set(float value) => PlatformServices.Preferences.SetFloat(Name, value);
     }
 
     private sealed class TextKey(string name, string fallback) : PrefKey<string>(name, PrefKeyType.Text, fallback)
     {
-        public override string Get(string fallback) => Services.Preferences.GetString(Name, fallback);
+        public override string Get(string fallback) => PlatformServices.Preferences.GetString(Name, fallback);
 
         public override void Set(string value)
         {
             if (SavedValueCheck.SkipsWrite(Name, value)) return;
-            Services.Preferences.SetString(Name, value);
+            PlatformServices.Preferences.SetString(Name, value);
         }
     }
 }

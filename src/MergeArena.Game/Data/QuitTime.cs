@@ -1,6 +1,6 @@
-namespace MergeArena.Game.Data;
-
 using System.Globalization;
+
+namespace MergeArena.Game.Data;
 
 /// <summary>
 /// The packed form of the local date-time the app last quit ("OfflineTime"): the time converted to

@@ -1,8 +1,7 @@
 using System.Globalization;
+using MergeArena.Engine.Platform;
 
 namespace MergeArena.Game.Data;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Saved numbers checked as they enter the game: coins finite and not negative, prices finite and
@@ -47,7 +46,7 @@ public static class SavedValueCheck
         {
             // A row of another type (an int row where a number text belongs): the store has said so;
             // it is kept like any other rejected value.
-            if (Services.Preferences.HasKey(key.Name)) standIns.TryAdd(key.Name, NumberText.FormatDouble(fallback));
+            if (PlatformServices.Preferences.HasKey(key.Name)) standIns.TryAdd(key.Name, NumberText.FormatDouble(fallback));
             return fallback;
         }
         bool parsed = NumberText.TryParseDouble(text, out double value);
@@ -56,7 +55,7 @@ public static class SavedValueCheck
         if (standIns.TryAdd(key.Name, standIn))
         {
             string why = !parsed ? "is not a number" : !double.IsFinite(value) ? "is not a finite number" : allowZero ? "is negative" : "is not above 0";
-            Services.Log.Warn($"Saved value \"{key.Name}\" = \"{LogText.Short(text, 40)}\" {why}; {standIn.ToString(CultureInfo.InvariantCulture)} is used and the row is kept until a new value is saved.");
+            PlatformServices.Log.Warn($"Saved value \"{key.Name}\" = \"{LogText.Short(text, 40)}\" {why}; {standIn.ToString(CultureInfo.InvariantCulture)} is used and the row is kept until a new value is saved.");
         }
         return fallback;
     }

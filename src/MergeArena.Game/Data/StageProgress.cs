@@ -1,6 +1,6 @@
-namespace MergeArena.Game.Data;
-
 using MergeArena.Engine.Platform;
+
+namespace MergeArena.Game.Data;
 
 /// <summary>
 /// Where the player stands among the stages: the stage the next launch starts from ("Level") and
@@ -19,7 +19,7 @@ public static class StageProgress
     /// </summary>
     public static void Store(int level)
     {
-        Services.Preferences.WriteAsOne(() =>
+        PlatformServices.Preferences.WriteAsOne(() =>
         {
             // Read before "Level" changes: a mark not stored yet stands on the old "Level".
             int reached = Math.Max(Reached, level);

@@ -1,11 +1,9 @@
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Data;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Battle;
 
 namespace MergeArena.Game.Data;
-
-// Inside the namespace, so "Services" is the platform's and not the game's Services namespace.
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Applies the economy numbers and the unit statistics: stores the tuning keys and sets the unit
@@ -20,7 +18,7 @@ public static class UnitStatsLoader
     {
         var logic = ParseWithFallback<LogicTable>(PrefKeys.Logic.Get(), logicJson, "Logic", out bool replacedLogic);
         var monsters = ParseWithFallback<MonsterTable>(PrefKeys.Monster.Get(), dataMonster, "Monster", out bool replacedMonsters);
-        using var shown = new RepeatedWarning(Services.Log, "tuning values taken from the packaged text");
+        using var shown = new RepeatedWarning(PlatformServices.Log, "tuning values taken from the packaged text");
         if (replacedLogic)
             logic = TuningCheck.Repair(logic, JsonRecords.FromJson<LogicTable>(logicJson),
                 problem => shown.Warn($"The stored \"Logic\" text: {problem}; the packaged value is used."));
@@ -55,13 +53,13 @@ public static class UnitStatsLoader
             }
             if (i >= listMonster.Count)
             {
-                Services.Log.Warn($"Unit statistics: record {i} (\"{record.id}\") has no unit template; skipped.");
+                PlatformServices.Log.Warn($"Unit statistics: record {i} (\"{record.id}\") has no unit template; skipped.");
                 continue;
             }
             var unit = listMonster[i].GetComponent<Character>();
             if (unit == null)
             {
-                Services.Log.Warn($"Unit statistics: template {i} has no unit component; record \"{record.id}\" skipped.");
+                PlatformServices.Log.Warn($"Unit statistics: template {i} has no unit component; record \"{record.id}\" skipped.");
                 continue;
             }
             unit.GetData(record.hp, record.dame, record.fire_rate, record.id);
@@ -83,7 +81,7 @@ public static class UnitStatsLoader
             }
             catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
             {
-                Services.Log.Warn($"The stored \"{keyName}\" text does not parse ({LogText.Short(e.Message, 160)}); using the packaged one.");
+                PlatformServices.Log.Warn($"The stored \"{keyName}\" text does not parse ({LogText.Short(e.Message, 160)}); using the packaged one.");
             }
         }
         return JsonRecords.FromJson<T>(packaged);

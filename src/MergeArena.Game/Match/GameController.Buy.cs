@@ -1,11 +1,10 @@
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Services;
 
 namespace MergeArena.Game.Match;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The two buy buttons: a level-1 unit for coins, or two for a rewarded video when the coins do not
@@ -26,10 +25,10 @@ public partial class GameController
 
     /// <summary>The melee buy button; <paramref name="IsEnemy"/> picks the grid that receives the unit (the HUD passes false).</summary>
     /// <remarks>Counter, coins, board and price are saved as one: a crash keeps all of the purchase or none.</remarks>
-    public void ClickBuyMelee(bool IsEnemy) => Services.Preferences.WriteAsOne(() => BuyMelee(IsEnemy));
+    public void ClickBuyMelee(bool IsEnemy) => PlatformServices.Preferences.WriteAsOne(() => BuyMelee(IsEnemy));
 
     /// <summary>The ranged buy button; as the melee one, but the board is saved before the unit exists.</summary>
-    public void ClickBuyRange(bool IsEnemy) => Services.Preferences.WriteAsOne(() => BuyRange(IsEnemy));
+    public void ClickBuyRange(bool IsEnemy) => PlatformServices.Preferences.WriteAsOne(() => BuyRange(IsEnemy));
 
     private void BuyMelee(bool IsEnemy)
     {
@@ -96,7 +95,7 @@ public partial class GameController
     }
 
     /// <summary>Delivers the unit owed by a video purchase once a merge has freed a box (from stage index 2).</summary>
-    public void CheckMerge() => Services.Preferences.WriteAsOne(DeliverOwed);
+    public void CheckMerge() => PlatformServices.Preferences.WriteAsOne(DeliverOwed);
 
     private void DeliverOwed()
     {
@@ -166,7 +165,7 @@ public partial class GameController
         }
         // The video may end after the scene has gone.
         if (Intance != this || Object.IsDestroyed) return;
-        Services.Preferences.WriteAsOne(() => GrantAdvertUnits(IsEnemy, priceId, template, timeBuy, eventName));
+        PlatformServices.Preferences.WriteAsOne(() => GrantAdvertUnits(IsEnemy, priceId, template, timeBuy, eventName));
         AfterBuy(IsEnemy);
     }
 

@@ -1,14 +1,13 @@
 using System.Globalization;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Physics;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Rewards;
 using MergeArena.Game.UI;
 
 namespace MergeArena.Game.Match;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The hub of the game scene: owns the coins, the two lists of living units and the stage's life
@@ -84,12 +83,12 @@ public partial class GameController : Component
 
     /// <summary>Pays the last stage's coins and sets up the current stage from the layout and the saved board.</summary>
     /// <remarks>Its writes are saved as one: the coins paid and the decided result cleared together.</remarks>
-    public void ResetLevel() => Services.Preferences.WriteAsOne(ResetLevelNow);
+    public void ResetLevel() => PlatformServices.Preferences.WriteAsOne(ResetLevelNow);
 
     private void ResetLevelNow()
     {
         int level = StaticData.level;
-        if (PrefKeys.SaveDayDaily.Get() != Services.Clock.Now.ToString("yyyy:MM:dd", CultureInfo.InvariantCulture) && level > 1)
+        if (PrefKeys.SaveDayDaily.Get() != PlatformServices.Clock.Now.ToString("yyyy:MM:dd", CultureInfo.InvariantCulture) && level > 1)
             panelDaily?.SetActive(true);
         dragon?.Reset();
         uiController.BaseHP?.SetActive(false);
@@ -180,7 +179,7 @@ public partial class GameController : Component
     public void GameWin()
     {
         if (gameDone) return;
-        Services.Preferences.WriteAsOne(Win);
+        PlatformServices.Preferences.WriteAsOne(Win);
     }
 
     private void Win()
@@ -265,7 +264,7 @@ public partial class GameController : Component
     /// <summary>Deletes all saved state and starts again from the loading scene, as on a first run.</summary>
     public void ClearData()
     {
-        Services.Preferences.DeleteAll();
+        PlatformServices.Preferences.DeleteAll();
         SavedValueCheck.Reset();
         GameRuntime.Current!.LoadScene(GameSetup.LoadSceneName);
     }

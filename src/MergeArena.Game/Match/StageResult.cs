@@ -1,9 +1,8 @@
 using System.Globalization;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Data;
 
 namespace MergeArena.Game.Match;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// A decided stage's result, saved the moment the fight is decided so that a close, a crash or a
@@ -21,7 +20,7 @@ public static class StageResult
     /// <summary>The fight is decided: <paramref name="nextLevel"/> is where continuing leads, <paramref name="coins"/> what it pays.</summary>
     public static void Record(int nextLevel, double coins, int lesson)
     {
-        Services.Preferences.WriteAsOne(() =>
+        PlatformServices.Preferences.WriteAsOne(() =>
         {
             PrefKeys.ResultLevel.Set(nextLevel);
             PrefKeys.ResultCoin.Set(NumberText.FormatDouble(coins));
@@ -34,12 +33,12 @@ public static class StageResult
         if (PrefKeys.BonusCoin.Get() == "0") return;
         double bonus = SavedValueCheck.Coins(PrefKeys.BonusCoin);
         double owned = SavedValueCheck.Coins(PrefKeys.Coin);
-        Services.Preferences.WriteAsOne(() =>
+        PlatformServices.Preferences.WriteAsOne(() =>
         {
             PrefKeys.Coin.Set(NumberText.FormatDouble(owned + bonus));
             PrefKeys.BonusCoin.Set("0");
         });
-        Services.Log.Info($"a gift's coins are paid at launch: {bonus.ToString("R", CultureInfo.InvariantCulture)}");
+        PlatformServices.Log.Info($"a gift's coins are paid at launch: {bonus.ToString("R", CultureInfo.InvariantCulture)}");
     }
 
     /// <summary>The multiplier was granted: the stage pays <paramref name="coins"/> now.</summary>
@@ -69,7 +68,7 @@ public static class StageResult
         double coins = SavedValueCheck.Coins(PrefKeys.ResultCoin);
         int lesson = PrefKeys.ResultLesson.Get();
         double owned = SavedValueCheck.Coins(PrefKeys.Coin);
-        Services.Preferences.WriteAsOne(() =>
+        PlatformServices.Preferences.WriteAsOne(() =>
         {
             PrefKeys.Coin.Set(NumberText.FormatDouble(owned + coins));
             if (level >= 0) StageProgress.Store(level);
@@ -77,7 +76,7 @@ public static class StageResult
             if (lesson == 2) PrefKeys.DoneLevel2.Set(1);
             Clear();
         });
-        Services.Log.Info($"the last stage's result is paid at launch: {coins.ToString("R", CultureInfo.InvariantCulture)} coins, stage index {level.ToString(CultureInfo.InvariantCulture)}");
+        PlatformServices.Log.Info($"the last stage's result is paid at launch: {coins.ToString("R", CultureInfo.InvariantCulture)} coins, stage index {level.ToString(CultureInfo.InvariantCulture)}");
         return true;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.Presentation;
 using MergeArena.Engine.Tweening;
 using MergeArena.Game.Data;
@@ -9,8 +10,6 @@ using MergeArena.Game.Services;
 using MergeArena.Game.UI;
 
 namespace MergeArena.Game.Rewards;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The daily gift: a seven-day ladder of coin amounts, one claim per calendar day, twice the amount
@@ -49,7 +48,7 @@ public sealed class DailyManager : Component
     public string saveDayDaily = "";
 
     /// <summary>Today's local date in the stored form.</summary>
-    public static string Today() => DateText(Services.Clock.Now);
+    public static string Today() => DateText(PlatformServices.Clock.Now);
 
     public static string DateText(DateTime date) => date.ToString(DateFormat, CultureInfo.InvariantCulture);
 
@@ -85,7 +84,7 @@ public sealed class DailyManager : Component
             ShowButtons(false);
         }
         RefreshItems();
-        Services.Log.Info(claimable
+        PlatformServices.Log.Info(claimable
             ? "daily popup: day " + (countDaily + 1).ToString(CultureInfo.InvariantCulture) + " claimable"
             : "daily popup: claimed today");
     }
@@ -113,7 +112,7 @@ public sealed class DailyManager : Component
         double reward = dataRewards[countDaily].coinReward;
         Delay(PayDelay, () =>
         {
-            Services.Preferences.WriteAsOne(() =>
+            PlatformServices.Preferences.WriteAsOne(() =>
             {
                 GameController.Intance.AddCoin(reward * xCoin);
                 PrefKeys.BonusCoin.Set("0");
@@ -123,7 +122,7 @@ public sealed class DailyManager : Component
         countDaily++;
         saveDayDaily = Today();
         // The day is taken and its coins owed in one save: coins still flying when the game closes are paid at the next launch.
-        Services.Preferences.WriteAsOne(() =>
+        PlatformServices.Preferences.WriteAsOne(() =>
         {
             PrefKeys.CountDaily.Set(countDaily);
             PrefKeys.SaveDayDaily.Set(saveDayDaily);

@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeArena.Engine.Animation;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Input;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.Rendering;
 using MergeArena.Engine.Tweening;
 using MergeArena.Engine.UI;
@@ -11,8 +12,6 @@ using MergeArena.Game.Services;
 using MergeArena.Game.UI;
 
 namespace MergeArena.Game.Rewards;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The dragon that crosses the screen, out to the right and back, when the player is short of coins.
@@ -96,7 +95,7 @@ public sealed class Dragon : Component, IPointerHandler
     {
         // A new flight replaces one still under way (or one left rewound by a declined video).
         Tweens.Kill(Transform);
-        Services.Log.Info(FlightLog);
+        PlatformServices.Log.Info(FlightLog);
         anim?.SetTrigger(Fly1);
         Tweens.MoveX(Transform, startX, LegSeconds).SetEase(Ease.Linear).OnComplete(() =>
         {

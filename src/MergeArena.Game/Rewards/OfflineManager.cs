@@ -1,5 +1,6 @@
 using System.Globalization;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
@@ -7,8 +8,6 @@ using MergeArena.Game.Services;
 using MergeArena.Game.UI;
 
 namespace MergeArena.Game.Rewards;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Offline earnings: after at least an hour away the player gets 30 % of the cheaper unit price per
@@ -55,7 +54,7 @@ public sealed class OfflineManager : Component
     {
         var quit = QuitTime.Parse(PrefKeys.OfflineTime.Get());
         if (quit == null) return;
-        float s = (float)(Services.Clock.Now - quit.Value).TotalSeconds;
+        float s = (float)(PlatformServices.Clock.Now - quit.Value).TotalSeconds;
         // A clock set back before the quit gives a negative time away, so this stops too.
         if (!(s >= MinSecondsAway)) return;
         double price = HelperFunc.GetPrice(HelperFunc.GetPrice(0) >= HelperFunc.GetPrice(1) ? 1 : 0);
@@ -69,7 +68,7 @@ public sealed class OfflineManager : Component
         float cap = rate * CapSeconds;
         if (coin > cap) coin = MathF.Floor(cap);
         if (TextCoin != null) TextCoin.Value = HelperFunc.ConvertCoin(coin);
-        Services.Log.Info(LogPrefix + coin.ToString(CultureInfo.InvariantCulture));
+        PlatformServices.Log.Info(LogPrefix + coin.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The collect button: pays the earnings and closes.</summary>
@@ -83,7 +82,7 @@ public sealed class OfflineManager : Component
     /// <summary>The close button: closes without paying.</summary>
     public void OnClickXOffline()
     {
-        Services.Log.Info(LogPrefix + "closed");
+        PlatformServices.Log.Info(LogPrefix + "closed");
         AudioController.Play(AudioType.Click, 0.3f);
         GameController.Intance.isPause = false;
         Home?.SetActive(true);

@@ -1,10 +1,9 @@
 using System.Globalization;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Data;
 
 namespace MergeArena.Game.Rewards;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Keeps the moment the app quits ("OfflineTime"), which the offline earnings measure from.
@@ -14,9 +13,9 @@ public sealed class QuitTimeRecorder : Component
 {
     protected override void OnQuit()
     {
-        PrefKeys.OfflineTime.Set(QuitTime.ToText(Services.Clock.Now));
+        PrefKeys.OfflineTime.Set(QuitTime.ToText(PlatformServices.Clock.Now));
         string stored = PrefKeys.OfflineTime.Get();
-        Services.Log.Info("quit time stored: " + stored + Readable(stored));
+        PlatformServices.Log.Info("quit time stored: " + stored + Readable(stored));
     }
 
     /// <summary>The stored value read back as a local date-time, for people reading the log.</summary>

@@ -1,10 +1,9 @@
 using System.Globalization;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Services.Sdk;
 
 namespace MergeArena.Game.Services;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The one component that talks to the advertising network. It starts the advertising, social and
@@ -132,7 +131,7 @@ public sealed class AdNetworkManager : Component
     public void InitCallback()
     {
         if (socialSdk != null && socialSdk.IsInitialized) socialSdk.ActivateApp();
-        else Services.Log.Error(SocialInitFailed);
+        else PlatformServices.Log.Error(SocialInitFailed);
     }
 
     /// <summary>The social SDK's overlay stops the game while it covers it.</summary>
@@ -148,7 +147,7 @@ public sealed class AdNetworkManager : Component
         var sdk = analyticsSdk;
         if (sdk == null) return Task.CompletedTask;
         Analytics.Sdk = sdk;
-        var log = Services.Log;
+        var log = PlatformServices.Log;
         Task<DependencyStatus> check;
         try
         {
@@ -239,7 +238,7 @@ public sealed class AdNetworkManager : Component
         lastLoadFailed = true;
         retryAttempt++;
         float delay = MathF.Pow(2, Math.Min(MaxBackoffPower, retryAttempt));
-        Services.Log.Info($"Rewarded video did not load ({error}); next try in {delay.ToString(CultureInfo.InvariantCulture)} s");
+        PlatformServices.Log.Info($"Rewarded video did not load ({error}); next try in {delay.ToString(CultureInfo.InvariantCulture)} s");
         ScheduleCall(nameof(LoadRewardedAd), delay);
     }
 

@@ -1,9 +1,8 @@
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Services.Sdk;
 
 namespace MergeArena.Game.Services;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Builds the run-long service objects: the advertising manager with its SDKs, the watched-video
@@ -20,7 +19,7 @@ public static class AdServicesSetup
     public static AdNetworkManager Build()
     {
         var settings = AdSettings.Load();
-        return Build(settings, new LocalAdNetwork(settings), new LocalSocialSdk(), new LocalAnalyticsSdk(Services.DataFolder));
+        return Build(settings, new LocalAdNetwork(settings), new LocalSocialSdk(), new LocalAnalyticsSdk(PlatformServices.DataFolder));
     }
 
     public static AdNetworkManager Build(AdSettings settings, IAdNetworkSdk adNetwork, ISocialSdk socialSdk, IAnalyticsSdk analyticsSdk)

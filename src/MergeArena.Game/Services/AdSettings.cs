@@ -1,9 +1,8 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using MergeArena.Engine.Platform;
 
 namespace MergeArena.Game.Services;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The advertising settings: the network's SDK key (a secret), the rewarded ad unit and two switches
@@ -40,7 +39,7 @@ public sealed partial class AdSettings
     public bool SdkKeyLooksValid => KeyForm().IsMatch(SdkKey);
 
     /// <summary>The settings of this run: the data folder's file, then the process environment.</summary>
-    public static AdSettings Load() => Load(Services.DataFolder, Environment.GetEnvironmentVariable, Services.Log);
+    public static AdSettings Load() => Load(PlatformServices.DataFolder, Environment.GetEnvironmentVariable, PlatformServices.Log);
 
     /// <summary>
     /// Reads <see cref="FileName"/> in <paramref name="dataFolder"/> (absent: defaults) and lets every

@@ -1,8 +1,7 @@
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Services.Sdk;
 
 namespace MergeArena.Game.Services;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Named analytics events, no parameters. Each event goes to the analytics SDK that the advertising
@@ -31,7 +30,7 @@ public static class Analytics
     {
         if (sent.Count >= Kept) sent.RemoveAt(0);
         sent.Add(name);
-        Services.Log.Info("Analytics event: " + name);
+        PlatformServices.Log.Info("Analytics event: " + name);
         sdk?.LogEvent(name);
     }
 

@@ -1,13 +1,12 @@
 using System.Globalization;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 using MergeArena.Game.Services;
 
 namespace MergeArena.Game.UI;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The battle speed-up: while a fight runs (from the fight button until its result screen opens) the
@@ -57,7 +56,7 @@ public sealed class BattleSpeed : Component
         int next = Chosen % GameClock.MaxSpeed + 1;
         PrefKeys.BattleSpeed.Set(next);
         ShowLabel();
-        Services.Log.Info("battle speed: x" + next.ToString(CultureInfo.InvariantCulture));
+        PlatformServices.Log.Info("battle speed: x" + next.ToString(CultureInfo.InvariantCulture));
     }
 
     private void ShowLabel()

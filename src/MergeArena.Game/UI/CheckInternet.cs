@@ -1,10 +1,9 @@
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Match;
 using MergeArena.Game.Services;
 
 namespace MergeArena.Game.UI;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Fetches a public page; while that fails the no-connection popup is up and the board is paused.
@@ -40,7 +39,7 @@ public sealed class CheckInternet : Component
     public void CheckInternetDevice()
     {
         // Without a web facility (headless) there is nothing to ask.
-        var http = Services.Http;
+        var http = PlatformServices.Http;
         if (http == null) return;
         StartCoroutine(Check(http));
     }
@@ -54,7 +53,7 @@ public sealed class CheckInternet : Component
         string? error = request.IsCompletedSuccessfully ? request.Result.Error : "request failed";
         if (error != null)
         {
-            Services.Log.Info($"no connection: {error}");
+            PlatformServices.Log.Info($"no connection: {error}");
             Pause();
             CheckInternetPopup?.SetActive(true);
         }

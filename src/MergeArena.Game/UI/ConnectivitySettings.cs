@@ -1,8 +1,7 @@
 using System.Text.Json;
+using MergeArena.Engine.Platform;
 
 namespace MergeArena.Game.UI;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Where the connectivity check looks and whether it runs at launch: settings.json in the data folder,
@@ -28,7 +27,7 @@ public sealed class ConnectivitySettings
     public bool LaunchCheck { get; init; } = DefaultLaunchCheck;
     public TimeSpan Timeout { get; init; } = DefaultTimeout;
 
-    public static ConnectivitySettings Load() => Load(Services.DataFolder, Environment.GetEnvironmentVariable, Services.Log);
+    public static ConnectivitySettings Load() => Load(PlatformServices.DataFolder, Environment.GetEnvironmentVariable, PlatformServices.Log);
 
     public static ConnectivitySettings Load(string dataFolder, Func<string, string?> environment, ILog log)
     {

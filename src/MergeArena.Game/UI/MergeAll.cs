@@ -1,12 +1,11 @@
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 using MergeArena.Game.Services;
 
 namespace MergeArena.Game.UI;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The "Merge all" button of the home view: every pair of equal units on the player's grid merges
@@ -95,8 +94,8 @@ public sealed class MergeAll : Component
         AudioController.Play(AudioType.Click, ClickVolume);
         // A press is the player at work: the idle reminder of the buy buttons starts its wait again.
         controller.CheckAction();
-        Services.Log.Info($"button: merge all ({pairs.Count} {(pairs.Count == 1 ? "pair" : "pairs")})");
-        Services.Preferences.WriteAsOne(() =>
+        PlatformServices.Log.Info($"button: merge all ({pairs.Count} {(pairs.Count == 1 ? "pair" : "pairs")})");
+        PlatformServices.Preferences.WriteAsOne(() =>
         {
             // One buzz and one merge sound for the press, however many pairs it merges.
             TableControl.MergeFeedback();

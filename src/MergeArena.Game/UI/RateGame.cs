@@ -1,13 +1,12 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.Presentation;
 using MergeArena.Engine.Tweening;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 
 namespace MergeArena.Game.UI;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>The rating request: five stars preselected, a close button that appears after 3 s, and the store page after five stars.</summary>
 public sealed class RateGame : Component
@@ -33,7 +32,7 @@ public sealed class RateGame : Component
         ScheduleCall(nameof(ShowClose), CloseDelaySeconds);
         if (popupRate != null) Tweens.Scale(popupRate, 1f, PopInSeconds).SetEase(Ease.OutBack);
         SelectStar(5);
-        Services.Log.Info("rating popup shown");
+        PlatformServices.Log.Info("rating popup shown");
     }
 
     protected override void OnDisabled()
@@ -66,7 +65,7 @@ public sealed class RateGame : Component
         {
             PrefKeys.RateGame.Set(1);
             // Where no store can open the page (a desktop has none), the thanks come from the game itself.
-            if (!Services.UrlOpener.Open(StoreLinkPrefix + Services.AppInfo.PackageId)) UIController.Current?.ShowMessage(UIController.ThanksMessage);
+            if (!PlatformServices.UrlOpener.Open(StoreLinkPrefix + PlatformServices.AppInfo.PackageId)) UIController.Current?.ShowMessage(UIController.ThanksMessage);
         }
         Object.SetActive(false);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.Presentation;
 using MergeArena.Engine.Tweening;
 using MergeArena.Engine.UI;
@@ -7,8 +8,6 @@ using MergeArena.Game.Data;
 using MergeArena.Game.Services;
 
 namespace MergeArena.Game.UI;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The settings popup: sound, vibration and pause-in-background switches, stored as "off" flags,
@@ -47,7 +46,7 @@ public sealed class SettingPopup : Component
         Place(BoxViewSound, DotSound, isSound);
         Place(BoxViewVibration, DotVibration, isVibration);
         Place(BoxViewPause, DotPause, isPauseInBackground);
-        if (TextVersion != null) TextVersion.Value = Services.AppInfo.Version;
+        if (TextVersion != null) TextVersion.Value = PlatformServices.AppInfo.Version;
     }
 
     public void OnClickSound()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeArena.Engine.Animation;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.Presentation;
 using MergeArena.Engine.Rendering;
 using MergeArena.Engine.Tweening;
@@ -10,8 +11,6 @@ using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 
 namespace MergeArena.Game.UI;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The guided first two stages: which buttons show, whether the player's units are locked, and a
@@ -448,7 +447,7 @@ public sealed class TutorialControl : Component
     }
 
     /// <summary>The lesson step the stage is in, for the log.</summary>
-    private static void Step(string name) => Services.Log.Info("lesson: " + name);
+    private static void Step(string name) => PlatformServices.Log.Info("lesson: " + name);
 
     private void SetGuide(Guide value)
     {

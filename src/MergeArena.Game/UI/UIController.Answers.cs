@@ -1,11 +1,10 @@
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Match;
 using MergeArena.Game.Services;
 
 namespace MergeArena.Game.UI;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Every press gets an answer: a short message when a press cannot do what it offers, the hint left
@@ -49,7 +48,7 @@ public partial class UIController
     /// <summary>Shows a short message near the buy buttons.</summary>
     public void ShowMessage(string message)
     {
-        Services.Log.Info("message: " + message);
+        PlatformServices.Log.Info("message: " + message);
         toast?.Show(message);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.Tweening;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Battle;
@@ -8,8 +9,6 @@ using MergeArena.Game.Match;
 using MergeArena.Game.Services;
 
 namespace MergeArena.Game.UI;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>The overlays: settings and catalogue (which pause the board), the new-unit and new-map announcements.</summary>
 public partial class UIController
@@ -30,7 +29,7 @@ public partial class UIController
     {
         if (WaitForNewCharPanel(id)) return;
         newCharsShown.Add(id);
-        Services.Log.Info($"new unit: {StaticData.List_ID[id]}");
+        PlatformServices.Log.Info($"new unit: {StaticData.List_ID[id]}");
         if (PopupNewChar == null) return;
         PopupNewChar.SetActive(true);
         if (PopupNewChar.Transform.ChildCount > 0)
@@ -107,7 +106,7 @@ public partial class UIController
         AudioController.Play(AudioType.Click, 0.3f);
         GameController.Intance.isPause = true;
         PopupSetting?.SetActive(true);
-        Services.Log.Info("settings opened");
+        PlatformServices.Log.Info("settings opened");
     }
 
     public void OnClickXSetting()
@@ -123,7 +122,7 @@ public partial class UIController
         GameController.Intance.isPause = true;
         PopupInfo?.GetComponent<CharacterInfo>()?.OnClickShow(1);
         PopupInfo?.SetActive(true);
-        Services.Log.Info("catalogue opened");
+        PlatformServices.Log.Info("catalogue opened");
     }
 
     public void HideInfo()

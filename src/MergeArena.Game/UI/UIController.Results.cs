@@ -1,4 +1,5 @@
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.Tweening;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
@@ -8,20 +9,18 @@ using MergeArena.Game.Services;
 
 namespace MergeArena.Game.UI;
 
-using MergeArena.Engine.Platform;
-
 /// <summary>The victory and defeat screens, and the ways out of them to the next or the same stage.</summary>
 public partial class UIController
 {
     public void GameWinEvent(double coinLevel, bool xCoin)
     {
-        Services.Log.Info("result: victory");
+        PlatformServices.Log.Info("result: victory");
         ShowResult(Victory, VictoryPopup, AudioType.Victory, coinLevel, xCoin);
     }
 
     public void GameLoseEvent(double coinLevel)
     {
-        Services.Log.Info("result: defeat");
+        PlatformServices.Log.Info("result: defeat");
         ShowResult(Lose, LosePopup, AudioType.Failed, coinLevel, false);
     }
 
@@ -29,14 +28,14 @@ public partial class UIController
     public void OnClickNextResult(bool EarnCoin)
     {
         AudioController.Play(AudioType.Click, 0.3f);
-        Services.Log.Info("result: leave for the next stage");
+        PlatformServices.Log.Info("result: leave for the next stage");
         StartCoinBurst();
         if (StaticData.level == 0) PrefKeys.DoneLevel1.Set(1);
         if (StaticData.level == 1) PrefKeys.DoneLevel2.Set(1);
         AdvanceStage();
         HidePopupButtons(VictoryPopup);
         DipBeforeReset(ResultCloseDelay);
-        DelayFunc(() => Services.Preferences.WriteAsOne(() =>
+        DelayFunc(() => PlatformServices.Preferences.WriteAsOne(() =>
         {
             HideResults();
             StageProgress.Store(StaticData.level);
@@ -48,7 +47,7 @@ public partial class UIController
     public void OnClickReplayResult(bool EarnCoin)
     {
         AudioController.Play(AudioType.Click, 0.3f);
-        Services.Log.Info("result: leave to replay the stage");
+        PlatformServices.Log.Info("result: leave to replay the stage");
         StartCoinBurst();
         HidePopupButtons(LosePopup);
         DipBeforeReset(ResultCloseDelay);

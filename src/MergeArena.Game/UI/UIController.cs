@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.Presentation;
 using MergeArena.Engine.Tweening;
 using MergeArena.Engine.UI;
@@ -11,8 +12,6 @@ using MergeArena.Game.Rewards;
 using MergeArena.Game.Services;
 
 namespace MergeArena.Game.UI;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The heads-up display of the game scene and the switch between its screens: the home view with the
@@ -181,14 +180,14 @@ public partial class UIController : Component
     /// <summary>The melee buy button.</summary>
     public void OnClickBuyMelee()
     {
-        Services.Log.Info("button: buy melee");
+        PlatformServices.Log.Info("button: buy melee");
         GameController.Intance.ClickBuyMelee(false);
     }
 
     /// <summary>The ranged buy button.</summary>
     public void OnClickBuyRange()
     {
-        Services.Log.Info("button: buy ranged");
+        PlatformServices.Log.Info("button: buy ranged");
         GameController.Intance.ClickBuyRange(false);
     }
 
@@ -201,7 +200,7 @@ public partial class UIController : Component
         camZoom?.ZoomOut();
         StageBar?.Show();
         DipAtReset();
-        Services.Log.Info("home: stage " + (StaticData.level + 1).ToString(CultureInfo.InvariantCulture));
+        PlatformServices.Log.Info("home: stage " + (StaticData.level + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The fight button.</summary>
@@ -223,7 +222,7 @@ public partial class UIController : Component
             started.Set(1);
             Analytics.LogEvent("START_LEVEL_" + ResultPopup.StageSuffix());
         }
-        Services.Log.Info("fight: stage " + (level + 1).ToString(CultureInfo.InvariantCulture));
+        PlatformServices.Log.Info("fight: stage " + (level + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The floating number of a hit: rises and grows for half a second, then shrinks away; gone after one second.</summary>

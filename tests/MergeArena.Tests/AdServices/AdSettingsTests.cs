@@ -165,7 +165,7 @@ public sealed class AdSettingsTests : IDisposable
         string before = PlatformServicesFolder;
         try
         {
-            Services.DataFolder = temp.Path;
+            PlatformServices.DataFolder = temp.Path;
             using var game = new GameFixture();
             game.Load(MergeArena.Game.GameSetup.LoadSceneName);
             game.Frames(1);
@@ -178,9 +178,9 @@ public sealed class AdSettingsTests : IDisposable
         }
         finally
         {
-            Services.DataFolder = before;
+            PlatformServices.DataFolder = before;
         }
     }
 
-    private static string PlatformServicesFolder => Services.DataFolder;
+    private static string PlatformServicesFolder => PlatformServices.DataFolder;
 }

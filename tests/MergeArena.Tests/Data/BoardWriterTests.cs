@@ -1,7 +1,7 @@
 using MergeArena.Game.Data;
 using MergeArena.Tests.Storage;
 using MergeArena.Tests.Support;
-using PlatformServices = MergeArena.Engine.Platform.Services;
+using MergeArena.Engine.Platform;
 
 namespace MergeArena.Tests.Data;
 

@@ -1,10 +1,10 @@
-namespace MergeArena.Tests.Data;
-
 using System.Globalization;
 using System.Numerics;
 using MergeArena.Engine.Platform;
 using MergeArena.Engine.Storage;
 using MergeArena.Game.Data;
+
+namespace MergeArena.Tests.Data;
 
 public class HelperFuncTests
 {
@@ -185,7 +185,7 @@ public class HelperFuncTests
     {
         SavedValueCheck.Reset();
         var preferences = new MemoryPreferences();
-        Services.Preferences = preferences;
+        PlatformServices.Preferences = preferences;
         if (stored is not null)
         {
             preferences.SetString("Price1", stored);
@@ -198,7 +198,7 @@ public class HelperFuncTests
     public void EachPriceIdReadsItsOwnKey()
     {
         var preferences = new MemoryPreferences();
-        Services.Preferences = preferences;
+        PlatformServices.Preferences = preferences;
         preferences.SetString("Price0", "500.5");
         preferences.SetString("Price1", "400");
 

@@ -1,6 +1,6 @@
-namespace MergeArena.Tests.Data;
-
 using MergeArena.Game.Data;
+
+namespace MergeArena.Tests.Data;
 
 public sealed class NumberTextTests
 {

@@ -1,5 +1,3 @@
-namespace MergeArena.Tests.Data;
-
 using System.Reflection;
 using MergeArena.Desktop.Platform;
 using MergeArena.Engine.Platform;
@@ -7,17 +5,19 @@ using MergeArena.Engine.Storage;
 using MergeArena.Game.Data;
 using MergeArena.Tests.Storage;
 
+namespace MergeArena.Tests.Data;
+
 public sealed class PrefKeyTests : IDisposable
 {
-    private readonly IPreferences savedStore = Services.Preferences;
+    private readonly IPreferences savedStore = PlatformServices.Preferences;
     private readonly TempFolder folder = new();
 
-    public PrefKeyTests() => Services.Preferences = new MemoryPreferences();
+    public PrefKeyTests() => PlatformServices.Preferences = new MemoryPreferences();
 
     public void Dispose()
     {
-        (Services.Preferences as IDisposable)?.Dispose();
-        Services.Preferences = savedStore;
+        (PlatformServices.Preferences as IDisposable)?.Dispose();
+        PlatformServices.Preferences = savedStore;
         folder.Dispose();
     }
 
@@ -104,7 +104,7 @@ public sealed class PrefKeyTests : IDisposable
         PrefKeys.Price(1).Set("184");
         PrefKeys.START_LEVEL(3).Set(1);
 
-        IPreferences store = Services.Preferences;
+        IPreferences store = PlatformServices.Preferences;
         Assert.Equal(2.5f, store.GetFloat("pricex"));
         Assert.Equal("none", store.GetString("pricex", "none"));
         Assert.Equal("184", store.GetString("Price1"));
@@ -142,7 +142,7 @@ public sealed class PrefKeyTests : IDisposable
     [MemberData(nameof(Stores))]
     public void FirstRunReadsStageZeroNoCoinsBasePricesNoBoardSoundAndVibrationOn(string store)
     {
-        Services.Preferences = MakeStore(store);
+        PlatformServices.Preferences = MakeStore(store);
 
         Assert.Equal(0, PrefKeys.Level.Get());
         Assert.Equal(0d, NumberText.ParseDouble(PrefKeys.Coin.Get()));
@@ -157,7 +157,7 @@ public sealed class PrefKeyTests : IDisposable
     [MemberData(nameof(Stores))]
     public void AfterDeleteAllEveryKeyReadsItsDefault(string store)
     {
-        Services.Preferences = MakeStore(store);
+        PlatformServices.Preferences = MakeStore(store);
         var keys = PrefKeys.All(0, 1, 5).ToList();
         foreach (PrefKey key in keys)
         {
@@ -165,14 +165,14 @@ public sealed class PrefKeyTests : IDisposable
         }
         Assert.All(keys, k => Assert.NotEqual(k.DefaultValue, k.CurrentValue));
 
-        Services.Preferences.DeleteAll();
+        PlatformServices.Preferences.DeleteAll();
 
         Assert.All(keys, k => Assert.Equal(k.DefaultValue, k.CurrentValue));
         Assert.All(keys, k => Assert.False(k.IsStored, k.Name));
         if (store == "sqlite")
         {
-            ((IDisposable)Services.Preferences).Dispose();
-            Services.Preferences = MakeStore(store);
+            ((IDisposable)PlatformServices.Preferences).Dispose();
+            PlatformServices.Preferences = MakeStore(store);
             Assert.All(keys, k => Assert.Equal(k.DefaultValue, k.CurrentValue));
         }
     }
@@ -180,7 +180,7 @@ public sealed class PrefKeyTests : IDisposable
     [Fact]
     public void EveryKeySurvivesReopenThroughTheTable()
     {
-        Services.Preferences = MakeStore("sqlite");
+        PlatformServices.Preferences = MakeStore("sqlite");
         var keys = PrefKeys.All(0, 1).ToList();
         foreach (PrefKey key in keys)
         {
@@ -188,8 +188,8 @@ public sealed class PrefKeyTests : IDisposable
         }
         var written = keys.ToDictionary(k => k.Name, k => k.CurrentValue);
 
-        ((IDisposable)Services.Preferences).Dispose();
-        Services.Preferences = MakeStore("sqlite");
+        ((IDisposable)PlatformServices.Preferences).Dispose();
+        PlatformServices.Preferences = MakeStore("sqlite");
 
         Assert.All(keys, k => Assert.Equal(written[k.Name], k.CurrentValue));
     }

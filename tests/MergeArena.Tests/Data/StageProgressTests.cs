@@ -1,18 +1,18 @@
-namespace MergeArena.Tests.Data;
-
 using MergeArena.Engine.Platform;
 using MergeArena.Engine.Storage;
 using MergeArena.Game.Data;
 using MergeArena.Tests.Support;
 
+namespace MergeArena.Tests.Data;
+
 /// <summary>Storing the stage to start from raises the highest stage reached, never lowers it, in one save.</summary>
 public sealed class StageProgressTests : IDisposable
 {
-    private readonly IPreferences savedStore = Services.Preferences;
+    private readonly IPreferences savedStore = PlatformServices.Preferences;
 
-    public StageProgressTests() => Services.Preferences = new MemoryPreferences();
+    public StageProgressTests() => PlatformServices.Preferences = new MemoryPreferences();
 
-    public void Dispose() => Services.Preferences = savedStore;
+    public void Dispose() => PlatformServices.Preferences = savedStore;
 
     // -1: no mark stored yet (a save from before the mark was kept).
     [Theory]
@@ -41,7 +41,7 @@ public sealed class StageProgressTests : IDisposable
     {
         // An old save at stage 12 going back to 11: "Level" alone on disk would take stage 12 away.
         var store = new CrashingStore();
-        Services.Preferences = store;
+        PlatformServices.Preferences = store;
         store.SetInt(PrefKeys.Level.Name, 12);
         var before = store.Snapshot();
         store.CrashAt = store.Writes + 2;

@@ -8,14 +8,14 @@ namespace MergeArena.Tests.Rendering;
 /// <summary>The desktop's stand-in for a vibrator: the world camera shakes while a vibration is on.</summary>
 public sealed class CameraShakeTests : IDisposable
 {
-    private readonly IVibrator previousVibrator = Services.Vibrator;
+    private readonly IVibrator previousVibrator = PlatformServices.Vibrator;
 
     public CameraShakeTests() => CameraShake.Cancel();
 
     public void Dispose()
     {
         CameraShake.Cancel();
-        Services.Vibrator = previousVibrator;
+        PlatformServices.Vibrator = previousVibrator;
     }
 
     private static bool Shaking => CameraShake.Remaining > 0 && CameraShake.Intensity > 0;
@@ -130,7 +130,7 @@ public sealed class CameraShakeTests : IDisposable
     public void Through_the_game_s_vibration_a_pattern_and_cancel_reach_the_camera()
     {
         var debug = new List<string>();
-        Services.Vibrator = new ShakeVibrator(debug.Add);
+        PlatformServices.Vibrator = new ShakeVibrator(debug.Add);
 
         Vibration.Vibrate(new long[] { 0, 50, 50, 50, 50, 50, 50, 50, 50, 50 }, 1);
         Assert.True(Shaking);

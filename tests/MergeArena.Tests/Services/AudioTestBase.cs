@@ -3,7 +3,7 @@ using MergeArena.Engine.Core;
 using MergeArena.Engine.Headless;
 using MergeArena.Engine.Storage;
 using MergeArena.Game.Services;
-using PlatformServices = MergeArena.Engine.Platform.Services;
+using MergeArena.Engine.Platform;
 
 namespace MergeArena.Tests.AudioServices;
 

@@ -1,9 +1,8 @@
+using MergeArena.Engine.Platform;
 using MergeArena.Game.UI;
 using MergeArena.Tests.Support;
 
 namespace MergeArena.Tests.SettingsPopups;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The no-connection popup pauses the board while it is up and, when it closes, leaves the pause as
@@ -14,7 +13,7 @@ public sealed class CheckInternetPauseTests : IDisposable
     private const string Offline = "no route to host";
 
     private readonly GameFixture game = new();
-    private readonly IHttpClient? previousHttp = Services.Http;
+    private readonly IHttpClient? previousHttp = PlatformServices.Http;
     private readonly ScriptedHttp http = new();
 
     public CheckInternetPauseTests()
@@ -22,12 +21,12 @@ public sealed class CheckInternetPauseTests : IDisposable
         game.NoPopupsOverTheBoard();
         game.Play(stage: 3, board: "m3@2", layout: GameFixture.Layout("m1@2", "m1@2", "m1@2", "m1@2", "m1@2"));
         // After the scene's start, so no launch check runs beside the test's own.
-        Services.Http = http;
+        PlatformServices.Http = http;
     }
 
     public void Dispose()
     {
-        Services.Http = previousHttp;
+        PlatformServices.Http = previousHttp;
         game.Dispose();
     }
 

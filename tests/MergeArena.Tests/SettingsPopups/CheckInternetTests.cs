@@ -1,12 +1,11 @@
 using System.Net;
 using System.Net.Sockets;
 using MergeArena.Desktop.Platform;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.UI;
 using MergeArena.Tests.Support;
 
 namespace MergeArena.Tests.SettingsPopups;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>The connectivity check against local servers on 127.0.0.1: one that answers, one that refuses, one that never answers.</summary>
 public sealed class CheckInternetTests : IDisposable
@@ -15,19 +14,19 @@ public sealed class CheckInternetTests : IDisposable
 
     private readonly GameFixture game = new();
     private readonly NetHttpClient http = new();
-    private readonly IHttpClient? previousHttp = Services.Http;
+    private readonly IHttpClient? previousHttp = PlatformServices.Http;
 
     public CheckInternetTests()
     {
         game.NoPopupsOverTheBoard();
         game.Play(stage: 3);
         // After the scene's start, so no launch check runs beside the test's own.
-        Services.Http = http;
+        PlatformServices.Http = http;
     }
 
     public void Dispose()
     {
-        Services.Http = previousHttp;
+        PlatformServices.Http = previousHttp;
         http.Dispose();
         game.Dispose();
     }

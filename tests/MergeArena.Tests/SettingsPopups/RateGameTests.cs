@@ -45,7 +45,7 @@ public sealed class RateGameTests : IDisposable
         Rate.EventComfirm();
 
         Assert.Equal(1, PrefKeys.RateGame.Get());
-        Assert.Equal(new[] { RateGame.StoreLinkPrefix + MergeArena.Engine.Platform.Services.AppInfo.PackageId }, game.Urls.Opened);
+        Assert.Equal(new[] { RateGame.StoreLinkPrefix + MergeArena.Engine.Platform.PlatformServices.AppInfo.PackageId }, game.Urls.Opened);
         Assert.False(game.Hud.PopupRate!.ActiveSelf);
         ResetAfterVictory(8);
         Assert.False(game.Hud.PopupRate.ActiveSelf);

@@ -1,6 +1,6 @@
-namespace MergeArena.Tests.SettingsPopups;
-
 using MergeArena.Engine.Platform;
+
+namespace MergeArena.Tests.SettingsPopups;
 
 /// <summary>Answers each GET at once with the next of its answers: an error text, or null for a page that loads.</summary>
 internal sealed class ScriptedHttp : IHttpClient

@@ -43,7 +43,7 @@ public sealed class SettingPopupTests : IDisposable
         Assert.Equal(SettingPopup.KnobY, popup.DotSound.LocalPosition.Y, 4);
         Assert.Same(soundOn ? popup.sprBoxOn : popup.sprBoxOff, popup.BoxViewSound!.Sprite);
         Assert.Same(vibrationOn ? popup.sprBoxOn : popup.sprBoxOff, popup.BoxViewVibration!.Sprite);
-        Assert.Equal(MergeArena.Engine.Platform.Services.AppInfo.Version, popup.TextVersion!.Value);
+        Assert.Equal(MergeArena.Engine.Platform.PlatformServices.AppInfo.Version, popup.TextVersion!.Value);
     }
 
     [Fact]

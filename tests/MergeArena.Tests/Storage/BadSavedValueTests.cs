@@ -1,10 +1,10 @@
-namespace MergeArena.Tests.Storage;
-
 using MergeArena.Desktop.Platform;
 using MergeArena.Engine.Platform;
 using MergeArena.Game;
 using MergeArena.Game.Data;
 using MergeArena.Tests.Support;
+
+namespace MergeArena.Tests.Storage;
 
 /// <summary>
 /// Saved values the game cannot use, in a real save file: each is reported in one line, read as its

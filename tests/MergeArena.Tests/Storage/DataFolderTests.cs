@@ -1,6 +1,6 @@
-namespace MergeArena.Tests.Storage;
-
 using MergeArena.Desktop.Platform;
+
+namespace MergeArena.Tests.Storage;
 
 public sealed class DataFolderTests : IDisposable
 {

@@ -1,6 +1,6 @@
-namespace MergeArena.Tests.Storage;
-
 using Microsoft.Data.Sqlite;
+
+namespace MergeArena.Tests.Storage;
 
 /// <summary>Plain SQL on a save file, as another program (or a crash) would see it.</summary>
 internal sealed class SqliteFile(string path)

@@ -1,8 +1,8 @@
-namespace MergeArena.Tests.Storage;
-
 using MergeArena.Desktop.Platform;
 using MergeArena.Engine.Platform;
 using Microsoft.Data.Sqlite;
+
+namespace MergeArena.Tests.Storage;
 
 public sealed class SqlitePreferencesTests : IDisposable
 {

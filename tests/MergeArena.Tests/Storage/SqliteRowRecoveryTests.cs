@@ -1,8 +1,8 @@
-namespace MergeArena.Tests.Storage;
-
 using MergeArena.Desktop.Platform;
 using MergeArena.Engine.Platform;
 using Microsoft.Data.Sqlite;
+
+namespace MergeArena.Tests.Storage;
 
 /// <summary>One bad row costs its key alone; a group of writes reaches the file whole or not at all.</summary>
 public sealed class SqliteRowRecoveryTests : IDisposable

@@ -3,19 +3,17 @@ using System.Text.RegularExpressions;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Headless;
 using MergeArena.Engine.Input;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.Rendering;
 using MergeArena.Engine.Storage;
-using MergeArena.Game;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 using MergeArena.Game.Services;
 using MergeArena.Game.UI;
+using MergeArena.Game;
 
 namespace MergeArena.Tests.Support;
-
-// Inside the namespace, so "Services" is the platform's and not the tests' Services folder.
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// Drives the game headless: an in-memory store, a memory log and a settable clock, the game's
@@ -29,11 +27,11 @@ public sealed class GameFixture : IDisposable
         Store = store ?? new MemoryPreferences();
         Log = new MemoryLog();
         Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local));
-        Services.Preferences = Store;
-        Services.Log = Log;
-        Services.Clock = Clock;
-        Services.Vibrator = Vibrator;
-        Services.UrlOpener = Urls;
+        PlatformServices.Preferences = Store;
+        PlatformServices.Log = Log;
+        PlatformServices.Clock = Clock;
+        PlatformServices.Vibrator = Vibrator;
+        PlatformServices.UrlOpener = Urls;
         Keyboard.EndFrame();
         SavedValueCheck.Reset();
         screenAtStart = (Screen.Width, Screen.Height);

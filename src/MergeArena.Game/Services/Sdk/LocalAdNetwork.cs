@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Platform;
 
 namespace MergeArena.Game.Services.Sdk;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The desktop's rewarded-video network. A load is ready after <see cref="LoadSeconds"/> of real
@@ -52,8 +51,8 @@ public sealed class LocalAdNetwork : IAdNetworkSdk
     public void InitializeSdk()
     {
         IsInitialized = true;
-        Services.Log.Info("Rewarded videos: local network started" + (FailLoads ? ", loads fail" : "") + (FailDisplay ? ", displays fail" : ""));
-        if (!hasSdkKey) Services.Log.Warn("Rewarded videos: SDK key not set (settings.json \"sdkKey\" or MERGEARENA_SDK_KEY); the local network needs none.");
+        PlatformServices.Log.Info("Rewarded videos: local network started" + (FailLoads ? ", loads fail" : "") + (FailDisplay ? ", displays fail" : ""));
+        if (!hasSdkKey) PlatformServices.Log.Warn("Rewarded videos: SDK key not set (settings.json \"sdkKey\" or MERGEARENA_SDK_KEY); the local network needs none.");
         SdkInitialized?.Invoke();
     }
 
@@ -77,7 +76,7 @@ public sealed class LocalAdNetwork : IAdNetworkSdk
         ready.Remove(adUnitId);
         if (FailDisplay)
         {
-            Services.Log.Info("Rewarded video: " + DisplayError);
+            PlatformServices.Log.Info("Rewarded video: " + DisplayError);
             Scheduler.StartCoroutine(NextFrame(() => RewardedAdDisplayFailed?.Invoke(adUnitId, DisplayError)));
             return;
         }
@@ -86,14 +85,14 @@ public sealed class LocalAdNetwork : IAdNetworkSdk
             onFinished: () => Close(adUnitId, rewarded: true),
             onSkipped: () => Close(adUnitId, rewarded: false),
             onClicked: () => RewardedAdClicked?.Invoke(adUnitId));
-        Services.Log.Info("Rewarded video: showing (" + VideoSeconds.ToString(CultureInfo.InvariantCulture) + " s)");
+        PlatformServices.Log.Info("Rewarded video: showing (" + VideoSeconds.ToString(CultureInfo.InvariantCulture) + " s)");
         RewardedAdDisplayed?.Invoke(adUnitId);
     }
 
     private void Close(string adUnitId, bool rewarded)
     {
         Showing = null;
-        Services.Log.Info(rewarded ? "Rewarded video: finished, reward granted" : "Rewarded video: skipped, no reward");
+        PlatformServices.Log.Info(rewarded ? "Rewarded video: finished, reward granted" : "Rewarded video: skipped, no reward");
         if (rewarded) RewardedAdReceivedReward?.Invoke(adUnitId);
         RewardedAdHidden?.Invoke(adUnitId);
     }
@@ -105,12 +104,12 @@ public sealed class LocalAdNetwork : IAdNetworkSdk
         loading.Remove(adUnitId);
         if (FailLoads)
         {
-            Services.Log.Info("Rewarded video: load failed, " + NoFillError);
+            PlatformServices.Log.Info("Rewarded video: load failed, " + NoFillError);
             RewardedAdLoadFailed?.Invoke(adUnitId, NoFillError);
             yield break;
         }
         ready.Add(adUnitId);
-        Services.Log.Info("Rewarded video: loaded");
+        PlatformServices.Log.Info("Rewarded video: loaded");
         RewardedAdLoaded?.Invoke(adUnitId);
     }
 

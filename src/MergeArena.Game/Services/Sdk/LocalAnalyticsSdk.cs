@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using MergeArena.Engine.Platform;
 
 namespace MergeArena.Game.Services.Sdk;
-
-using MergeArena.Engine.Platform;
 
 /// <summary>
 /// The desktop's analytics: each event becomes one JSON line, {"time":"…","event":"NAME"} with the
@@ -27,8 +26,8 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
     public LocalAnalyticsSdk(string dataFolder, IClock? clock = null, ILog? log = null)
     {
         FilePath = Path.Combine(dataFolder, FolderName, FileName);
-        this.clock = clock ?? Services.Clock;
-        this.log = log ?? Services.Log;
+        this.clock = clock ?? PlatformServices.Clock;
+        this.log = log ?? PlatformServices.Log;
     }
 
     public string FilePath { get; }

@@ -1,6 +1,6 @@
-namespace MergeArena.Game.Services.Sdk;
-
 using MergeArena.Engine.Platform;
+
+namespace MergeArena.Game.Services.Sdk;
 
 /// <summary>The desktop's social SDK: initialises at once and writes each app activation to the log.</summary>
 public sealed class LocalSocialSdk : ISocialSdk
@@ -20,7 +20,7 @@ public sealed class LocalSocialSdk : ISocialSdk
     public void ActivateApp()
     {
         Activations++;
-        Services.Log.Info("Social SDK: app activated");
+        PlatformServices.Log.Info("Social SDK: app activated");
     }
 
     /// <summary>The desktop has no social overlay; kept so a host could cover and uncover the game.</summary>

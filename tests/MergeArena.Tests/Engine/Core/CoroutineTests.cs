@@ -231,9 +231,9 @@ public class CoroutineTests : CoreTestBase
     [Fact]
     public void When_errors_are_logged_a_failing_routine_ends_its_whole_coroutine()
     {
-        var previousLog = Services.Log;
+        var previousLog = PlatformServices.Log;
         var memory = new MemoryLog();
-        Services.Log = memory;
+        PlatformServices.Log = memory;
         try
         {
             Runtime.ThrowComponentErrors = false;
@@ -258,7 +258,7 @@ public class CoroutineTests : CoreTestBase
         }
         finally
         {
-            Services.Log = previousLog;
+            PlatformServices.Log = previousLog;
         }
     }
 }

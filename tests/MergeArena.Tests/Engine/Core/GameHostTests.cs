@@ -11,13 +11,13 @@ namespace MergeArena.Tests.Engine.Core;
 public sealed class GameHostTests : IDisposable
 {
     private const float Step = GameHost.DefaultStep;
-    private readonly ILog previousLog = Services.Log;
+    private readonly ILog previousLog = PlatformServices.Log;
     private readonly MemoryLog log = new();
     private readonly HeadlessHost host = new();
 
     public GameHostTests()
     {
-        Services.Log = log;
+        PlatformServices.Log = log;
         Keyboard.EndFrame();
     }
 
@@ -241,7 +241,7 @@ public sealed class GameHostTests : IDisposable
     {
         host.Dispose();
         Keyboard.EndFrame();
-        Services.Log = previousLog;
+        PlatformServices.Log = previousLog;
     }
 
     private sealed class CountingWork : IHostFrameWork

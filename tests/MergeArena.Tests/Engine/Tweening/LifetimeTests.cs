@@ -77,9 +77,9 @@ public class LifetimeTests : TweenTestBase
     [Fact]
     public void A_failing_completion_is_logged_and_the_other_tweens_still_run()
     {
-        var previous = Services.Log;
+        var previous = PlatformServices.Log;
         var log = new MemoryLog();
-        Services.Log = log;
+        PlatformServices.Log = log;
         try
         {
             Runtime.ThrowComponentErrors = false;
@@ -94,7 +94,7 @@ public class LifetimeTests : TweenTestBase
         }
         finally
         {
-            Services.Log = previous;
+            PlatformServices.Log = previous;
         }
     }
 
