@@ -6,10 +6,8 @@ using MergeArena.Engine.Headless;
 using MergeArena.Engine.Platform;
 using MergeArena.Engine.Storage;
 using MergeArena.Game;
-using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
-using MergeArena.Game.Services;
 
 namespace MergeArena.Bench;
 

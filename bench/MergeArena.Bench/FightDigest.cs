@@ -1,5 +1,4 @@
 using System.Numerics;
-using MergeArena.Engine.Core;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Match;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeArena.Desktop.Platform;
-using MergeArena.Desktop.Rendering;
 using MergeArena.Engine.Core;
 using Raylib_cs;
 

@@ -2,7 +2,6 @@ using MergeArena.Balance.Personas;
 using MergeArena.Engine.Core;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
-using MergeArena.Game.Match;
 using MergeArena.Game.UI;
 
 namespace MergeArena.Balance;

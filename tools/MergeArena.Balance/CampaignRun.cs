@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using MergeArena.Balance.Personas;
-using MergeArena.Engine.Core;
-using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
-using MergeArena.Game.Rewards;
 using MergeArena.Game.Scenes;
 using MergeArena.Game.Services;
 using MergeArena.Game.UI;

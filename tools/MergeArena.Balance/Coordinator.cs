@@ -1,7 +1,7 @@
-using MergeArena.Balance.Report;
 using System.Diagnostics;
 using System.Text.Json;
 using MergeArena.Balance.Personas;
+using MergeArena.Balance.Report;
 
 namespace MergeArena.Balance;
 

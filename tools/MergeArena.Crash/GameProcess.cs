@@ -1,8 +1,8 @@
-using MergeArena.Engine.Core;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using MergeArena.Engine.Core;
 
 namespace MergeArena.Crash;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Physics;
-using MergeArena.Engine.Rendering;
 
 namespace MergeArena.Engine.Input;
 

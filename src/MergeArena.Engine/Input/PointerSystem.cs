@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
-using MergeArena.Engine.Physics;
 using MergeArena.Engine.UI;
 
 namespace MergeArena.Engine.Input;

@@ -103,9 +103,9 @@ internal static class Geometry
     {
         if (SegmentHitsBox(a, b, half)) return 0f;
         // The distance to a convex set along a segment is convex in the segment parameter: a golden-section search finds its minimum.
-        const float g = 0.618034f;
+        const float Golden = 0.618034f;
         float lo = 0f, hi = 1f;
-        float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
+        float x1 = hi - Golden * (hi - lo), x2 = lo + Golden * (hi - lo);
         float f1 = PointBoxDistanceSq(Vector3.Lerp(a, b, x1), half);
         float f2 = PointBoxDistanceSq(Vector3.Lerp(a, b, x2), half);
         for (int i = 0; i < 40; i++)
@@ -115,7 +115,7 @@ internal static class Geometry
                 hi = x2;
                 x2 = x1;
                 f2 = f1;
-                x1 = hi - g * (hi - lo);
+                x1 = hi - Golden * (hi - lo);
                 f1 = PointBoxDistanceSq(Vector3.Lerp(a, b, x1), half);
             }
             else
@@ -123,7 +123,7 @@ internal static class Geometry
                 lo = x1;
                 x1 = x2;
                 f1 = f2;
-                x2 = lo + g * (hi - lo);
+                x2 = lo + Golden * (hi - lo);
                 f2 = PointBoxDistanceSq(Vector3.Lerp(a, b, x2), half);
             }
         }

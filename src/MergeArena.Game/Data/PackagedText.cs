@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace MergeArena.Game.Data;
 
 /// <summary>The texts packaged with the game (unit statistics, economy numbers, level layout).</summary>

@@ -1,9 +1,7 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
-using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
-using MergeArena.Game.Services;
 using MergeArena.Game.UI;
 
 namespace MergeArena.Game.Scenes;

@@ -2,7 +2,6 @@ using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
-using MergeArena.Game.Data;
 using MergeArena.Game.Rewards;
 using MergeArena.Game.UI;
 using static MergeArena.Game.Scenes.HudLayout;

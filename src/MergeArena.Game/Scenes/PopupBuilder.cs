@@ -4,7 +4,6 @@ using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.UI;
-using static MergeArena.Game.Scenes.HudLayout;
 using static MergeArena.Game.Scenes.UiFactory;
 
 namespace MergeArena.Game.Scenes;

@@ -3,7 +3,6 @@ using MergeArena.Engine.Core;
 using MergeArena.Engine.Platform;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
-using MergeArena.Game.Match;
 using MergeArena.Game.Services;
 
 namespace MergeArena.Game.UI;

@@ -1,6 +1,5 @@
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Platform;
-using MergeArena.Engine.UI;
 using MergeArena.Game.Match;
 using MergeArena.Game.Services;
 

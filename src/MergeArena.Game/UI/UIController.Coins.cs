@@ -1,5 +1,4 @@
 using System.Globalization;
-using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 
 namespace MergeArena.Game.UI;

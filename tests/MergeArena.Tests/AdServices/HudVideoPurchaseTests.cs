@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using MergeArena.Engine.UI;
 using MergeArena.Engine.Input;
+using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.Services;
 using MergeArena.Game.Services.Sdk;

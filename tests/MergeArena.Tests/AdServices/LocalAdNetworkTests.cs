@@ -3,8 +3,8 @@ using MergeArena.Engine.Core;
 using MergeArena.Engine.Input;
 using MergeArena.Engine.UI;
 using MergeArena.Game;
-using MergeArena.Game.Services;
 using MergeArena.Game.Scenes;
+using MergeArena.Game.Services;
 using MergeArena.Game.Services.Sdk;
 using MergeArena.Tests.Support;
 

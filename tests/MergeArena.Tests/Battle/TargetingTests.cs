@@ -1,5 +1,4 @@
 using System.Numerics;
-using MergeArena.Game.Battle;
 using MergeArena.Tests.Support;
 
 namespace MergeArena.Tests.Battle;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using MergeArena.Engine.Physics;
-using MergeArena.Game.Battle;
-using MergeArena.Game.Data;
 using MergeArena.Game.Services;
 using MergeArena.Tests.Support;
 

@@ -1,4 +1,3 @@
-using MergeArena.Engine.Core;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;

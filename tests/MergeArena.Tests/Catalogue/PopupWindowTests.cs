@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using MergeArena.Engine.Core;
 using MergeArena.Desktop.Platform;
+using MergeArena.Engine.Core;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Tests.EndToEnd;

@@ -1,7 +1,7 @@
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Data;
 using MergeArena.Tests.Storage;
 using MergeArena.Tests.Support;
-using MergeArena.Engine.Platform;
 
 namespace MergeArena.Tests.Data;
 

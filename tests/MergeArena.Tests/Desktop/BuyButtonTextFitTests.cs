@@ -1,4 +1,3 @@
-using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Scenes;

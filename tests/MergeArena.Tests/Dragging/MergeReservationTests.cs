@@ -1,6 +1,5 @@
 using MergeArena.Engine.Physics;
 using MergeArena.Game.Battle;
-using MergeArena.Game.Data;
 using MergeArena.Tests.Support;
 
 namespace MergeArena.Tests.Dragging;

@@ -3,7 +3,6 @@ using System.Numerics;
 using MergeArena.Desktop.Platform;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.UI;
-using MergeArena.Game.Scenes;
 using MergeArena.Tests.Storage;
 using MergeArena.Tests.Support;
 

@@ -1,9 +1,8 @@
-using MergeArena.Engine.Core;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using MergeArena.Desktop.Platform;
-using MergeArena.Desktop.Rendering;
+using MergeArena.Engine.Core;
 
 namespace MergeArena.Tests.EndToEnd;
 

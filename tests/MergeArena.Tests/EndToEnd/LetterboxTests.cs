@@ -1,6 +1,5 @@
-using MergeArena.Engine.Core;
 using System.Numerics;
-using MergeArena.Desktop.Rendering;
+using MergeArena.Engine.Core;
 
 namespace MergeArena.Tests.EndToEnd;
 

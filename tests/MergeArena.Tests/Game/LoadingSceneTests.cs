@@ -1,4 +1,3 @@
-using System.Numerics;
 using MergeArena.Game;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;

@@ -4,7 +4,6 @@ using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.Rewards;
 using MergeArena.Game.Scenes;
-using MergeArena.Game.Services;
 using MergeArena.Game.UI;
 using MergeArena.Tests.Support;
 

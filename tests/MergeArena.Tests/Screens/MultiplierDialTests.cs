@@ -1,5 +1,3 @@
-using System.Numerics;
-using MergeArena.Engine.Core;
 using MergeArena.Engine.Physics;
 using MergeArena.Engine.Tweening;
 using MergeArena.Game.Data;

@@ -1,5 +1,4 @@
 using MergeArena.Game.Data;
-using MergeArena.Game.Scenes;
 using MergeArena.Game.Services;
 using MergeArena.Game.UI;
 using MergeArena.Tests.Support;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
-using MergeArena.Game.Match;
 using MergeArena.Game.UI;
 using MergeArena.Tests.Support;
 

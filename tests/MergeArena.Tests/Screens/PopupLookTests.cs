@@ -1,9 +1,7 @@
-using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.Rewards;
-using MergeArena.Game.Scenes;
 using MergeArena.Game.UI;
 using MergeArena.Tests.Support;
 

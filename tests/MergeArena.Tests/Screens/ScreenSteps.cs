@@ -1,11 +1,9 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
-using MergeArena.Engine.Input;
 using MergeArena.Engine.Tweening;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Rewards;
 using MergeArena.Game.Scenes;
-using MergeArena.Game.Services;
 using MergeArena.Tests.Support;
 
 namespace MergeArena.Tests.Screens;

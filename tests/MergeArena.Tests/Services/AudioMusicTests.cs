@@ -1,5 +1,4 @@
 using MergeArena.Engine.Audio;
-using MergeArena.Game.Services;
 using MergeArena.Game.Services.Sounds;
 
 namespace MergeArena.Tests.AudioServices;

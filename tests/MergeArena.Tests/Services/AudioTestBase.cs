@@ -1,9 +1,9 @@
 using MergeArena.Engine.Audio;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Headless;
+using MergeArena.Engine.Platform;
 using MergeArena.Engine.Storage;
 using MergeArena.Game.Services;
-using MergeArena.Engine.Platform;
 
 namespace MergeArena.Tests.AudioServices;
 

@@ -6,12 +6,12 @@ using MergeArena.Engine.Input;
 using MergeArena.Engine.Platform;
 using MergeArena.Engine.Rendering;
 using MergeArena.Engine.Storage;
+using MergeArena.Game;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 using MergeArena.Game.Services;
 using MergeArena.Game.UI;
-using MergeArena.Game;
 
 namespace MergeArena.Tests.Support;
 

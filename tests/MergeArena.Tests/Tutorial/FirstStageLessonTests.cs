@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
-using MergeArena.Engine.Rendering;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.UI;

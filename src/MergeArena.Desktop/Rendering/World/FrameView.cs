@@ -1,5 +1,5 @@
-using MergeArena.Engine.Presentation;
 using System.Numerics;
+using MergeArena.Engine.Presentation;
 using MergeArena.Engine.Rendering;
 
 namespace MergeArena.Desktop.Rendering.World;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MergeArena.Desktop.Rendering.Models;
 using Raylib_cs;
 
 namespace MergeArena.Desktop.Rendering.World;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeArena.Desktop.Rendering.Models;
-using MergeArena.Engine.Presentation;
 using Raylib_cs;
 using Color = MergeArena.Engine.Presentation.Color;
 

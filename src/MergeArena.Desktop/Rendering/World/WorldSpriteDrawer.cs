@@ -1,5 +1,4 @@
 using System.Numerics;
-using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using Raylib_cs;
 using Color = MergeArena.Engine.Presentation.Color;

@@ -1,5 +1,5 @@
-using MergeArena.Engine.Core;
 using System.Numerics;
+using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using Raylib_cs;
 

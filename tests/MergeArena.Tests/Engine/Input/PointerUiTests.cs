@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
-using MergeArena.Engine.Input;
 using MergeArena.Engine.UI;
 
 namespace MergeArena.Tests.Engine.Input;

@@ -1,5 +1,3 @@
-using MergeArena.Engine.Audio;
-
 namespace MergeArena.Game.Services.Sounds;
 
 /// <summary>
