@@ -48,6 +48,46 @@ public sealed class DesktopHabitsWindowTests(ITestOutputHelper output)
         return (server!, temp, string.IsNullOrWhiteSpace(folder) ? temp.File("shots") : folder);
     }
 
+    /// <summary>The game in the window at stage 3's home view, its geometry read; <paramref name="map"/> holds where its buttons are.</summary>
+    private static GameWindow AtHome(XServer server, TempFolder temp, out ScreenMap map, out string data,
+        bool pauseInBackground = true)
+    {
+        data = temp.File("data");
+        Seed(data, pauseInBackground);
+        map = ScreenMap.Read(Width, Height, Stage, Board, 0, purchase: false);
+        var game = GameWindow.Start(server, data, Width, Height);
+        game.WaitFor("home: stage 3");
+        Thread.Sleep(1000);
+        game.ReadGeometry();
+        return game;
+    }
+
+    /// <summary>Starts the fight, sends the window away with <paramref name="goAway"/> and sees the fight stand still.</summary>
+    private static void FightThenGoAway(GameWindow game, ScreenMap map, Action goAway)
+    {
+        game.Click(map["ButtonFight"]);
+        game.WaitFor("fight: stage 3");
+        Thread.Sleep(2000);
+        goAway();
+        game.WaitFor("paused: the window is ");
+        // Long enough that an unpaused fight would have moved on by hundreds of steps.
+        Thread.Sleep(4000);
+        Assert.DoesNotContain("result:", game.Log);
+    }
+
+    /// <summary>Brings the window back with <paramref name="comeBack"/>: the fight goes on from the step it stood at and is won.</summary>
+    private void ComeBackAndWin(GameWindow game, Action comeBack)
+    {
+        comeBack();
+        game.WaitFor("resumed: the window is back");
+        string log = game.Log;
+        long pausedAt = StepOf(log, "paused:"), resumedAt = StepOf(log, "resumed:");
+        output.WriteLine($"paused at step {pausedAt}, resumed at step {resumedAt}");
+        Assert.Equal(pausedAt, resumedAt);
+        string result = game.WaitForAny(TimeSpan.FromSeconds(90), "result: victory", "result: defeat");
+        Assert.Equal("result: victory", result);
+    }
+
     /// <summary>Reads the window's geometry until it is <paramref name="expected"/>; fails after a while.</summary>
     private static void WaitForGeometry(GameWindow game, (int X, int Y, int W, int H) expected, string what)
     {
@@ -88,13 +128,7 @@ public sealed class DesktopHabitsWindowTests(ITestOutputHelper output)
         var (server, temp, shots) = Open();
         using var _ = server;
         using var __ = temp;
-        string data = temp.File("data");
-        Seed(data);
-        var map = ScreenMap.Read(Width, Height, Stage, Board, 0, purchase: false);
-        using var game = GameWindow.Start(server, data, Width, Height);
-        game.WaitFor("home: stage 3");
-        Thread.Sleep(1000);
-        game.ReadGeometry();
+        using var game = AtHome(server, temp, out var map, out string dataFolder);
         var windowed = ((int)game.Origin.X, (int)game.Origin.Y, Width, Height);
 
         foreach (var (key, how) in new[] { ("F11", "F11"), ("alt+Return", "Alt+Enter") })
@@ -189,33 +223,12 @@ public sealed class DesktopHabitsWindowTests(ITestOutputHelper output)
         var (server, temp, shots) = Open();
         using var _ = server;
         using var __ = temp;
-        string data = temp.File("data");
-        Seed(data);
-        var map = ScreenMap.Read(Width, Height, Stage, Board, 0, purchase: false);
-        using var game = GameWindow.Start(server, data, Width, Height);
-        game.WaitFor("home: stage 3");
-        Thread.Sleep(1000);
-        game.ReadGeometry();
+        using var game = AtHome(server, temp, out var map, out string data);
 
-        game.Click(map["ButtonFight"]);
-        game.WaitFor("fight: stage 3");
-        Thread.Sleep(2000);
-        Tools.Run(server.Display, "xdotool", "windowfocus", RootWindow(server));
-        game.WaitFor("paused: the window is in the background");
-        // Long enough that an unpaused fight would have moved on by hundreds of steps.
-        Thread.Sleep(4000);
+        FightThenGoAway(game, map, () => Tools.Run(server.Display, "xdotool", "windowfocus", RootWindow(server)));
+        Assert.Contains("paused: the window is in the background", game.Log);
         game.Screenshot(Path.Combine(shots, "paused.png"));
-        Assert.DoesNotContain("result:", game.Log);
-
-        Tools.Run(server.Display, "xdotool", "windowfocus", game.WindowId);
-        game.WaitFor("resumed: the window is back");
-        string log = game.Log;
-        long pausedAt = StepOf(log, "paused:"), resumedAt = StepOf(log, "resumed:");
-        output.WriteLine($"paused at step {pausedAt}, resumed at step {resumedAt}");
-        Assert.Equal(pausedAt, resumedAt);
-
-        string result = game.WaitForAny(TimeSpan.FromSeconds(90), "result: victory", "result: defeat");
-        Assert.Equal("result: victory", result);
+        ComeBackAndWin(game, () => Tools.Run(server.Display, "xdotool", "windowfocus", game.WindowId));
 
         game.KeyAtOnce(map["ButtonFight"], "F12");
         game.WaitFor("screenshot saved: ");
@@ -237,32 +250,11 @@ public sealed class DesktopHabitsWindowTests(ITestOutputHelper output)
         using var _server = server;
         using var _temp = temp;
         using var manager = WindowManager.Start(server);
-        string data = temp.File("data");
-        Seed(data);
-        var map = ScreenMap.Read(Width, Height, Stage, Board, 0, purchase: false);
-        using var game = GameWindow.Start(server, data, Width, Height);
-        game.WaitFor("home: stage 3");
-        Thread.Sleep(1000);
-        game.ReadGeometry();
+        using var game = AtHome(server, temp, out var map, out _);
 
-        game.Click(map["ButtonFight"]);
-        game.WaitFor("fight: stage 3");
-        Thread.Sleep(2000);
-        Tools.Run(server.Display, "xdotool", "windowminimize", game.WindowId);
-        game.WaitFor("paused: the window is ");
+        FightThenGoAway(game, map, () => Tools.Run(server.Display, "xdotool", "windowminimize", game.WindowId));
         Assert.Contains("Iconic", Tools.Run(server.Display, "xprop", "-id", game.WindowId, "WM_STATE"));
-        // Long enough that an unpaused fight would have moved on by hundreds of steps.
-        Thread.Sleep(4000);
-        Assert.DoesNotContain("result:", game.Log);
-
-        Tools.Run(server.Display, "xdotool", "windowactivate", "--sync", game.WindowId);
-        game.WaitFor("resumed: the window is back");
-        string log = game.Log;
-        long pausedAt = StepOf(log, "paused:"), resumedAt = StepOf(log, "resumed:");
-        output.WriteLine($"minimised at step {pausedAt}, back at step {resumedAt}");
-        Assert.Equal(pausedAt, resumedAt);
-        string result = game.WaitForAny(TimeSpan.FromSeconds(90), "result: victory", "result: defeat");
-        Assert.Equal("result: victory", result);
+        ComeBackAndWin(game, () => Tools.Run(server.Display, "xdotool", "windowactivate", "--sync", game.WindowId));
         Assert.Equal(0, game.Close());
     }
 
@@ -272,13 +264,7 @@ public sealed class DesktopHabitsWindowTests(ITestOutputHelper output)
         var (server, temp, _) = Open();
         using var __ = server;
         using var ___ = temp;
-        string data = temp.File("data");
-        Seed(data, pauseInBackground: false);
-        var map = ScreenMap.Read(Width, Height, Stage, Board, 0, purchase: false);
-        using var game = GameWindow.Start(server, data, Width, Height);
-        game.WaitFor("home: stage 3");
-        Thread.Sleep(1000);
-        game.ReadGeometry();
+        using var game = AtHome(server, temp, out var map, out _, pauseInBackground: false);
 
         game.Click(map["ButtonFight"]);
         game.WaitFor("fight: stage 3");

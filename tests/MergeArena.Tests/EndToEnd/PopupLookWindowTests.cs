@@ -78,59 +78,29 @@ public sealed class PopupLookWindowTests
         return (r + g + b) / 3;
     }
 
-    [SkippableFact]
-    public void A_return_after_two_hours_at_a_new_day_stacks_the_daily_gift_on_the_offline_earnings()
+    /// <summary>
+    /// The popups a launch opens by itself, pictured once they have popped in: a return after two hours
+    /// at a new day stacks the daily gift on the offline earnings (one dim), and each on its own.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("one-dim", null, true, true, "daily popup: day 1 claimable", 1200)]
+    [InlineData("popup-style", "offline", false, true, "offline popup:", 500)]
+    [InlineData("popup-style", "daily", true, false, "daily popup: day 1 claimable", 1200)]
+    public void A_popup_the_launch_opens_is_pictured(string item, string? extra, bool dailyDue, bool awayTwoHours, string shownLine, int settleMs)
     {
         OnlyWhenPicturesAreAsked();
         Skip.If(NoWindow() != null, NoWindow());
         using var temp = new TempFolder();
         string data = temp.File("data");
-        Seed(data, 1000, dailyDue: true, awayTwoHours: true);
+        Seed(data, 1000, dailyDue: dailyDue, awayTwoHours: awayTwoHours);
 
         using var server = XServer.Start();
         Skip.If(server == null, "Xvfb could not start a display");
         using var game = Open(server!, data);
-        game.WaitFor("offline popup:");
-        game.WaitFor("daily popup: day 1 claimable");
-        // The daily panel pops in over a second.
-        Thread.Sleep(1200);
-        game.Screenshot(Shot(temp, "one-dim"));
-        Assert.Equal(0, game.Close());
-    }
-
-    [SkippableFact]
-    public void The_offline_earnings_popup_on_its_own()
-    {
-        OnlyWhenPicturesAreAsked();
-        Skip.If(NoWindow() != null, NoWindow());
-        using var temp = new TempFolder();
-        string data = temp.File("data");
-        Seed(data, 1000, awayTwoHours: true);
-
-        using var server = XServer.Start();
-        Skip.If(server == null, "Xvfb could not start a display");
-        using var game = Open(server!, data);
-        game.WaitFor("offline popup:");
-        Thread.Sleep(500);
-        game.Screenshot(Shot(temp, "popup-style", "offline"));
-        Assert.Equal(0, game.Close());
-    }
-
-    [SkippableFact]
-    public void The_daily_gift_popup_on_its_own()
-    {
-        OnlyWhenPicturesAreAsked();
-        Skip.If(NoWindow() != null, NoWindow());
-        using var temp = new TempFolder();
-        string data = temp.File("data");
-        Seed(data, 1000, dailyDue: true);
-
-        using var server = XServer.Start();
-        Skip.If(server == null, "Xvfb could not start a display");
-        using var game = Open(server!, data);
-        game.WaitFor("daily popup: day 1 claimable");
-        Thread.Sleep(1200);
-        game.Screenshot(Shot(temp, "popup-style", "daily"));
+        game.WaitFor(shownLine);
+        // The panel pops in after it is shown.
+        Thread.Sleep(settleMs);
+        game.Screenshot(Shot(temp, item, extra));
         Assert.Equal(0, game.Close());
     }
 
