@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using MergeArena.Game.Services.Sounds;
+using MergeArena.Art.Sounds;
 
 namespace MergeArena.Bench;
 

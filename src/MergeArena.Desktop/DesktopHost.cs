@@ -1,10 +1,12 @@
 using System.Runtime.InteropServices;
+using MergeArena.Art.Sounds;
 using MergeArena.Desktop.Audio;
 using MergeArena.Desktop.Platform;
 using MergeArena.Desktop.Rendering;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Input;
 using MergeArena.Game;
+using MergeArena.Game.Services;
 using Raylib_cs;
 
 namespace MergeArena.Desktop;
@@ -80,6 +82,8 @@ public sealed partial class DesktopHost : IDisposable
 
         ui = new UiRenderer(log.Info) { Pictures = world };
         // Sound through Raylib's device (silent without one); music streams refill every frame.
+        // The game plays the art's sounds; it has none of its own.
+        GameSounds.Current = SynthesisedSounds.Instance;
         audio = RaylibAudio.Open(options.Mute, log);
         game.AddFrameWork(audio);
         // The first scene's canvases fit the real viewport from the start.

@@ -1,8 +1,9 @@
+using MergeArena.Art.Sounds;
 using MergeArena.Engine.Audio;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Platform;
 using MergeArena.Game.Data;
-using MergeArena.Game.Services.Sounds;
+using MergeArena.Game.Services;
 using Raylib_cs;
 
 namespace MergeArena.Desktop.Audio;
@@ -34,12 +35,16 @@ public sealed class RaylibAudio : IAudioBackend, IHostFrameWork, IDisposable
     /// <summary>
     /// Opens the device and installs it as <see cref="AudioDevice.Backend"/>; with no device it logs
     /// one line and the game runs silent. The sounds, and the music of the saved stage's map, are made
-    /// on workers meanwhile, ready by the time the game scene asks for them.
+    /// on workers meanwhile (the game's sounds, which the host sets before), ready by the time the game
+    /// scene asks for them.
     /// </summary>
     public static RaylibAudio Open(bool mute, ILog log)
     {
-        _ = Task.Run(() => SoundBank.Shared);
-        MusicLibrary.Prepare(MusicLibrary.ThemeForStage(PrefKeys.Level.Get()));
+        var sounds = GameSounds.Current;
+        // Asking for one effect makes them all.
+        _ = Task.Run(() => sounds[AudioType.Click]);
+        int theme = sounds.ThemeForStage(PrefKeys.Level.Get());
+        if (theme >= 0) sounds.Prepare(theme);
         var audio = new RaylibAudio(log);
         // Raylib and the system's sound libraries report a missing device in many lines of their own;
         // ours below is the one line that counts.

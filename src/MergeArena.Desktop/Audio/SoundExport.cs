@@ -1,6 +1,6 @@
+using MergeArena.Art.Sounds;
 using MergeArena.Desktop.Platform;
 using MergeArena.Engine.Platform;
-using MergeArena.Game.Services.Sounds;
 
 namespace MergeArena.Desktop.Audio;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeArena.Art.Shapes;
 using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
 using Raylib_cs;

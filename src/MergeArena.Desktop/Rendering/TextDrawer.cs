@@ -48,8 +48,8 @@ internal sealed class TextDrawer
         float blockTop = (height - (lines.Count - 1) * lineStep - size) / 2;
 
         float outline = text.Outline.HasValue ? MathF.Max(1f, text.OutlineWidth * scale) : 0f;
-        var outlineColour = text.Outline is Color oc ? Colors.ToRaylib(oc with { A = oc.A * text.Color.A }) : default;
-        var colour = Colors.ToRaylib(text.Color);
+        var outlineColour = text.Outline is Color oc ? RaylibColors.ToRaylib(oc with { A = oc.A * text.Color.A }) : default;
+        var colour = RaylibColors.ToRaylib(text.Color);
 
         for (int i = 0; i < lines.Count; i++)
         {

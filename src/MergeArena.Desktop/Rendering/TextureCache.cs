@@ -1,3 +1,4 @@
+using MergeArena.Art.Shapes;
 using Raylib_cs;
 
 namespace MergeArena.Desktop.Rendering;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeArena.Art.Shapes;
 using MergeArena.Engine.Core;
 using Raylib_cs;
 

@@ -1,8 +1,9 @@
+using Color = MergeArena.Engine.Presentation.Color;
+using Image = MergeArena.Engine.UI.Image;
+using MergeArena.Art.Shapes;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.UI;
 using Raylib_cs;
-using Color = MergeArena.Engine.Presentation.Color;
-using Image = MergeArena.Engine.UI.Image;
 
 namespace MergeArena.Desktop.Rendering;
 

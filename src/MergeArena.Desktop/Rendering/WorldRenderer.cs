@@ -1,5 +1,5 @@
 using System.Numerics;
-using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Art.Models;
 using MergeArena.Desktop.Rendering.World;
 using MergeArena.Engine.Core;
 using Raylib_cs;
@@ -62,7 +62,7 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
 
         scene.Collect(runtime);
         var theme = ActiveTheme();
-        Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, Colors.ToRaylib(theme.SkyTop), Colors.ToRaylib(theme.SkyBottom));
+        Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, RaylibColors.ToRaylib(theme.SkyTop), RaylibColors.ToRaylib(theme.SkyBottom));
 
         var camera = Camera.Main;
         if (camera == null) return;

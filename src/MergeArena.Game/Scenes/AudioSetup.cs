@@ -2,7 +2,6 @@ using MergeArena.Engine.Audio;
 using MergeArena.Engine.Core;
 using MergeArena.Game.Data;
 using MergeArena.Game.Services;
-using MergeArena.Game.Services.Sounds;
 
 namespace MergeArena.Game.Scenes;
 
@@ -31,9 +30,9 @@ public static class AudioSetup
     ];
 
     /// <summary>Creates "AudioController" (under <paramref name="parent"/>, or at the scene's root) with its tracks.</summary>
-    public static AudioController Build(Transform? parent = null) => Build(SoundBank.Shared, parent);
+    public static AudioController Build(Transform? parent = null) => Build(GameSounds.Current, parent);
 
-    public static AudioController Build(SoundBank sounds, Transform? parent = null)
+    public static AudioController Build(IGameSounds sounds, Transform? parent = null)
     {
         var root = parent != null ? new SceneObject("AudioController", parent) : new SceneObject("AudioController");
         // Hidden while it is put together: the controller builds its table when it first goes live.
@@ -47,11 +46,12 @@ public static class AudioSetup
             {
                 tracks[i] = new AudioTrack { audio = entries };
                 var player = new SceneObject(name, root.Transform).AddComponent<MusicPlayer>();
+                player.sounds = sounds;
                 player.track = tracks[i];
                 player.volume = MusicVolume;
                 // Made on a worker at launch, so this rarely waits.
-                int theme = MusicLibrary.ThemeForStage(StaticData.level);
-                player.Begin(theme, MusicLibrary.Get(theme));
+                int theme = sounds.ThemeForStage(StaticData.level);
+                if (theme >= 0) player.Begin(theme, sounds.Prepare(theme).GetAwaiter().GetResult());
                 continue;
             }
             var source = new SceneObject(name, root.Transform).AddComponent<AudioSource>();

@@ -1,7 +1,6 @@
 using MergeArena.Engine.Audio;
 using MergeArena.Engine.Core;
 using MergeArena.Game.Data;
-using MergeArena.Game.Services.Sounds;
 
 namespace MergeArena.Game.Services;
 
@@ -16,6 +15,9 @@ namespace MergeArena.Game.Services;
 public sealed class MusicPlayer : Component
 {
     public const float FadeSeconds = 2f;
+
+    /// <summary>Where the themes come from.</summary>
+    public IGameSounds sounds = GameSounds.Current;
 
     /// <summary>The audio controller's music track; its source and its music entry follow the theme.</summary>
     public AudioTrack? track;
@@ -57,13 +59,13 @@ public sealed class MusicPlayer : Component
 
     protected override void OnUpdate()
     {
-        int map = MusicLibrary.ThemeForStage(StaticData.level);
+        int map = sounds.ThemeForStage(StaticData.level);
         if (map != wanted)
         {
             wanted = map;
             // Back to the theme that plays: nothing to make.
-            pending = map == theme ? null : MusicLibrary.Prepare(map);
-            MusicLibrary.KeepOnly(theme, map);
+            pending = map == theme ? null : sounds.Prepare(map);
+            sounds.KeepOnly(theme, map);
         }
         if (pending != null && pending.IsCompleted && Current is { IsPaused: false }) Switch();
         if (fading != null) Fade(GameTime.UnscaledDeltaTime);
@@ -85,7 +87,7 @@ public sealed class MusicPlayer : Component
         var source = NewSource(theme, clip, 0f);
         source.Play();
         Point(source, clip);
-        MusicLibrary.KeepOnly(theme);
+        sounds.KeepOnly(theme);
         if (fading == null) source.Volume = volume;
     }
 
@@ -104,7 +106,7 @@ public sealed class MusicPlayer : Component
 
     private AudioSource NewSource(int themeIndex, AudioClip clip, float startVolume)
     {
-        var source = new SceneObject("Theme " + MusicLibrary.ThemeName(themeIndex), Transform).AddComponent<AudioSource>();
+        var source = new SceneObject("Theme " + sounds.ThemeName(themeIndex), Transform).AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = true;
         source.Volume = startVolume;

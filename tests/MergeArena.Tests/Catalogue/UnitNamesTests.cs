@@ -1,4 +1,4 @@
-using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Art.Models;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.Scenes;

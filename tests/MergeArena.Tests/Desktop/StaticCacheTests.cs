@@ -1,5 +1,5 @@
 using System.Numerics;
-using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Art.Models;
 using MergeArena.Desktop.Rendering.World;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Rendering;

@@ -1,3 +1,4 @@
+using MergeArena.Art.Sounds;
 using MergeArena.Desktop.Audio;
 using MergeArena.Desktop.Platform;
 using MergeArena.Engine.Audio;
@@ -5,7 +6,6 @@ using MergeArena.Engine.Core;
 using MergeArena.Engine.Platform;
 using MergeArena.Game.Scenes;
 using MergeArena.Game.Services;
-using MergeArena.Game.Services.Sounds;
 using MergeArena.Tests.EndToEnd;
 using MergeArena.Tests.Storage;
 

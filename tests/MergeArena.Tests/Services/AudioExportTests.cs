@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
+using MergeArena.Art.Sounds;
 using MergeArena.Desktop;
 using MergeArena.Desktop.Audio;
 using MergeArena.Engine.Platform;
 using MergeArena.Game.Services;
-using MergeArena.Game.Services.Sounds;
 using MergeArena.Tests.EndToEnd;
 using MergeArena.Tests.Storage;
 

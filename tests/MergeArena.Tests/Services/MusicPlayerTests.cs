@@ -1,8 +1,8 @@
+using MergeArena.Art.Sounds;
 using MergeArena.Engine.Audio;
 using MergeArena.Game.Data;
 using MergeArena.Game.Scenes;
 using MergeArena.Game.Services;
-using MergeArena.Game.Services.Sounds;
 using MergeArena.Tests.Support;
 
 namespace MergeArena.Tests.AudioServices;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeArena.Art.Shapes;
 using Raylib_cs;
 using Color = MergeArena.Engine.Presentation.Color;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Art.Models;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using MergeArena.Game.Battle;
@@ -14,8 +14,8 @@ namespace MergeArena.Desktop.Rendering.World;
 /// </summary>
 internal sealed class LevelBadgeDrawer
 {
-    private static readonly Raylib_cs.Color OwnFill = Colors.ToRaylib(Engine.Presentation.Color.Hex("#1E2A4A"));
-    private static readonly Raylib_cs.Color EnemyFill = Colors.ToRaylib(Engine.Presentation.Color.Hex("#6A1822"));
+    private static readonly Raylib_cs.Color OwnFill = RaylibColors.ToRaylib(Engine.Presentation.Color.Hex("#1E2A4A"));
+    private static readonly Raylib_cs.Color EnemyFill = RaylibColors.ToRaylib(Engine.Presentation.Color.Hex("#6A1822"));
     private static readonly Raylib_cs.Color Shadow = new(0, 0, 0, 90);
     private static readonly Raylib_cs.Color Digit = new(255, 255, 255, 255);
     private static readonly string[] Digits = Enumerable.Range(0, 10).Select(d => d.ToString(CultureInfo.InvariantCulture)).ToArray();
@@ -41,7 +41,7 @@ internal sealed class LevelBadgeDrawer
             var look = mark.IsRanged ? LevelLook.ForRanged(level) : LevelLook.ForMelee(level);
 
             Raylib.DrawCircleV(centre + new Vector2(0, radius * 0.15f), radius * 1.08f, Shadow);
-            Raylib.DrawCircleV(centre, radius, Colors.ToRaylib(Tones.Lighter(look.Main, 0.1f)));
+            Raylib.DrawCircleV(centre, radius, RaylibColors.ToRaylib(Tones.Lighter(look.Main, 0.1f)));
             Raylib.DrawCircleV(centre, radius * 0.74f, mark.IsEnemy ? EnemyFill : OwnFill);
 
             string text = level < Digits.Length ? Digits[level] : level.ToString(CultureInfo.InvariantCulture);

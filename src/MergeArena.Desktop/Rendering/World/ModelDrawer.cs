@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Art.Models;
 using MergeArena.Engine.Animation;
 using MergeArena.Engine.Presentation;
 using Color = MergeArena.Engine.Presentation.Color;

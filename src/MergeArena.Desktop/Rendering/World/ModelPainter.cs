@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Art.Models;
 using MergeArena.Engine.Presentation;
 
 namespace MergeArena.Desktop.Rendering.World;

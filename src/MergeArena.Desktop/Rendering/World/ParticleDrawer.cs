@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeArena.Art.Particles;
 using MergeArena.Engine.Presentation;
 using Raylib_cs;
 

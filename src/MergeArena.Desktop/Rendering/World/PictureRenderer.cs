@@ -1,5 +1,5 @@
 using System.Numerics;
-using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Art.Models;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using Raylib_cs;
@@ -102,7 +102,7 @@ public sealed class PictureRenderer : IPictureSource, IDisposable
     private void MapPicture(string key, int map, int size)
     {
         var theme = MapTheme.For(map);
-        Raylib.DrawRectangleGradientV(0, 0, size, size, Colors.ToRaylib(theme.SkyTop), Colors.ToRaylib(theme.SkyBottom));
+        Raylib.DrawRectangleGradientV(0, 0, size, size, RaylibColors.ToRaylib(theme.SkyTop), RaylibColors.ToRaylib(theme.SkyBottom));
         camera.FieldOfView = 55;
         var eye = new Vector3(0, 7.5f, -17f);
         Aim(eye, new Vector3(0, 0, 6f));

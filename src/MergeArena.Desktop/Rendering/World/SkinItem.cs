@@ -1,4 +1,4 @@
-using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Art.Models;
 using MergeArena.Engine.Presentation;
 
 namespace MergeArena.Desktop.Rendering.World;

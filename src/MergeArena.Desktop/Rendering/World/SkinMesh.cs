@@ -1,5 +1,5 @@
 using System.Numerics;
-using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Art.Models;
 
 namespace MergeArena.Desktop.Rendering.World;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Art.Models;
 using Raylib_cs;
 using Color = MergeArena.Engine.Presentation.Color;
 

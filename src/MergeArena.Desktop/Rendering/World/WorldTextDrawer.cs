@@ -36,7 +36,7 @@ internal sealed class WorldTextDrawer
             var centre = view.ToWindow(new Vector2(screen.X, screen.Y));
             var topLeft = centre - measure / 2;
             float outline = WorldTextSize.Outline(size);
-            var outlineColour = Colors.ToRaylib(text.OutlineColor with { A = text.OutlineColor.A * text.Color.A });
+            var outlineColour = RaylibColors.ToRaylib(text.OutlineColor with { A = text.OutlineColor.A * text.Color.A });
             if (text.OutlineColor.A > 0)
             {
                 int steps = outline <= 2 ? 8 : 16;
@@ -47,7 +47,7 @@ internal sealed class WorldTextDrawer
                     Raylib.DrawTextEx(font.Font, text.Value, topLeft + offset, size, spacing, outlineColour);
                 }
             }
-            Raylib.DrawTextEx(font.Font, text.Value, topLeft, size, spacing, Colors.ToRaylib(text.Color));
+            Raylib.DrawTextEx(font.Font, text.Value, topLeft, size, spacing, RaylibColors.ToRaylib(text.Color));
         }
     }
 }

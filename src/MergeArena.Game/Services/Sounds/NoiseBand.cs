@@ -1,9 +1,0 @@
-namespace MergeArena.Game.Services.Sounds;
-
-/// <summary>Which part of the noise a filter keeps.</summary>
-internal enum NoiseBand
-{
-    Low,
-    Band,
-    High,
-}
