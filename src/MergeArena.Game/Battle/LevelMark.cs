@@ -1,5 +1,6 @@
 using MergeArena.Engine.Core;
 using MergeArena.Game.Data;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Game.Battle;
 
@@ -10,7 +11,7 @@ namespace MergeArena.Game.Battle;
 /// </summary>
 public sealed class LevelMark : Component
 {
-    public const int LevelsPerLine = StaticData.maxMelee + 1;
+    public const int LevelsPerLine = UnitLines.Levels;
 
     private Character? unit;
 

@@ -1,3 +1,5 @@
+using MergeArena.Game.Vocabulary;
+
 namespace MergeArena.Game.Data;
 
 /// <summary>
@@ -9,7 +11,7 @@ namespace MergeArena.Game.Data;
 public static class LayoutCheck
 {
     public const string BossId = "boss";
-    public const int BoxCount = 15;
+    public const int BoxCount = BoardGeometry.BoxCount;
 
     /// <summary>The problem with element <paramref name="index"/> of layout entry <paramref name="entry"/>, or null when it can be played.</summary>
     /// <param name="taken">Boxes already filled by earlier elements of the entry; a playable element's box is added.</param>
