@@ -184,7 +184,7 @@ public static class PopupBuilder
         info.CellStep = CatalogueCellStep;
         info.Columns = 3;
         info.PrefabInfo = Entry(panel);
-        info.SprChars = Enumerable.Range(0, 16).Select(i => (Sprite?)Sprites.UnitPicture(StaticData.List_ID[i])).ToArray();
+        info.SprChars = Enumerable.Range(0, StaticData.maxRange + 1).Select(i => (Sprite?)Sprites.UnitPicture(StaticData.List_ID[i])).ToArray();
         return info;
     }
 
