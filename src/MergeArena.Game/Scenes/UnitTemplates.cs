@@ -33,8 +33,8 @@ public static class UnitTemplates
     };
 
     /// <summary>The first level of a line: what its buy button buys.</summary>
-    public static readonly int FirstMelee = UnitLines.FirstIndex(UnitLine.Melee);
-    public static readonly int FirstRanged = UnitLines.FirstIndex(UnitLine.Ranged);
+    public const int FirstMelee = UnitLines.FirstMelee;
+    public const int FirstRanged = UnitLines.FirstRanged;
 
     // The make-up every unit shares (world units, seconds); the body and the touch box are UnitBody's.
     public static readonly Vector3 HpBarPlace = new(0, 2.0f, 0);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace MergeArena.Game.Vocabulary;
 
 /// <summary>
@@ -44,7 +46,7 @@ public readonly record struct ModelId
     public static ModelId Unit(UnitLine line, int level) => Unit(UnitLines.Identifier(line, level));
 
     /// <summary>The scenery of map <paramref name="number"/> (0-based).</summary>
-    public static ModelId Map(int number) => new(MapPrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static ModelId Map(int number) => new(MapPrefix + number.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The map number of a "map/n" text form, or -1 when it names no map.</summary>
     public static int MapNumberOf(string id) =>

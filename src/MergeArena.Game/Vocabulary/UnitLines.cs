@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace MergeArena.Game.Vocabulary;
 
 /// <summary>
@@ -9,13 +11,17 @@ public static class UnitLines
     /// <summary>Levels in each line; merging stops at the last.</summary>
     public const int Levels = 8;
 
+    /// <summary>Template index of each line's first level ("m1", "s1"); the next levels follow it one by one.</summary>
+    public const int FirstMelee = 0;
+    public const int FirstRanged = FirstMelee + Levels;
+
     /// <summary>The club-swinging boss.</summary>
     public const string Brute = "b15";
 
     /// <summary>The fire-throwing boss.</summary>
     public const string Colossus = "b20";
 
-    public static readonly UnitLine[] Lines = [UnitLine.Melee, UnitLine.Ranged];
+    public static IReadOnlyList<UnitLine> Lines { get; } = [UnitLine.Melee, UnitLine.Ranged];
 
     /// <summary>Every unit identifier in template order: the melee line, the ranged line, the two bosses.</summary>
     public static IReadOnlyList<string> Identifiers { get; } = BuildIdentifiers();
@@ -26,11 +32,8 @@ public static class UnitLines
     public static string Identifier(UnitLine line, int level)
     {
         if (level < 1 || level > Levels) throw new ArgumentOutOfRangeException(nameof(level), level, $"a line has levels 1 to {Levels}");
-        return Letter(line) + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Letter(line) + level.ToString(CultureInfo.InvariantCulture);
     }
-
-    /// <summary>The template index of a line's first level; the next levels follow it one by one.</summary>
-    public static int FirstIndex(UnitLine line) => line == UnitLine.Melee ? 0 : Levels;
 
     private static string[] BuildIdentifiers()
     {

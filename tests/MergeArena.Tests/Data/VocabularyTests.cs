@@ -33,6 +33,12 @@ public sealed class VocabularyTests
     }
 
     [Fact]
+    public void Every_map_has_a_sky_of_its_own()
+    {
+        Assert.True(MapTheme.Count >= Maps.Count, $"{Maps.Count} maps but skies for only {MapTheme.Count}: the later maps would borrow another map's sky");
+    }
+
+    [Fact]
     public void The_floor_tiles_lie_under_the_player_boxes_and_their_half_turn_under_the_enemy_boxes()
     {
         using var game = new GameFixture();
