@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Balance;
 
@@ -31,9 +32,9 @@ public static class BoardPlan
     public static IReadOnlyList<SceneObject> FrontToBack(TableControl board)
     {
         var enemyCentre = board.listBoxEnmey.Aggregate(Vector3.Zero, (sum, b) => sum + b.Transform.Position) / board.listBoxEnmey.Count;
-        return Enumerable.Range(0, TableControl.BoxCount)
-            .OrderBy(i => Vector3.Distance(RowCentre(board, i / TableControl.Columns), enemyCentre))
-            .ThenBy(i => Math.Abs(i % TableControl.Columns - TableControl.Columns / 2))
+        return Enumerable.Range(0, BoardGeometry.BoxCount)
+            .OrderBy(i => Vector3.Distance(RowCentre(board, i / BoardGeometry.Columns), enemyCentre))
+            .ThenBy(i => Math.Abs(i % BoardGeometry.Columns - BoardGeometry.Columns / 2))
             .ThenBy(i => i)
             .Select(i => board.listBox[i])
             .ToList();
@@ -49,8 +50,8 @@ public static class BoardPlan
         for (int i = 0; i < melee.Count && i < boxes.Count; i++) plan.Add((melee[i], boxes[i]));
         // The back rows fill from the very back, strongest in the middle.
         var back = boxes.Skip(melee.Count).Reverse().ToList();
-        var backRows = back.GroupBy(b => board.listBox.IndexOf(b) / TableControl.Columns)
-            .SelectMany(row => row.OrderBy(b => Math.Abs(board.listBox.IndexOf(b) % TableControl.Columns - TableControl.Columns / 2)))
+        var backRows = back.GroupBy(b => board.listBox.IndexOf(b) / BoardGeometry.Columns)
+            .SelectMany(row => row.OrderBy(b => Math.Abs(board.listBox.IndexOf(b) % BoardGeometry.Columns - BoardGeometry.Columns / 2)))
             .ToList();
         for (int i = 0; i < ranged.Count && i < backRows.Count; i++) plan.Add((ranged[i], backRows[i]));
         return plan;
@@ -59,7 +60,7 @@ public static class BoardPlan
     private static Vector3 RowCentre(TableControl board, int row)
     {
         var sum = Vector3.Zero;
-        for (int c = 0; c < TableControl.Columns; c++) sum += board.listBox[row * TableControl.Columns + c].Transform.Position;
-        return sum / TableControl.Columns;
+        for (int c = 0; c < BoardGeometry.Columns; c++) sum += board.listBox[row * BoardGeometry.Columns + c].Transform.Position;
+        return sum / BoardGeometry.Columns;
     }
 }

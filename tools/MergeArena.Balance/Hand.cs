@@ -5,7 +5,7 @@ using MergeArena.Engine.Input;
 using MergeArena.Engine.Rendering;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Battle;
-using MergeArena.Game.Scenes;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Balance;
 
@@ -32,7 +32,7 @@ public sealed class Hand
     /// <summary>Picks the unit up, carries it to the box over a few frames and lets go there.</summary>
     public void Drag(Character unit, SceneObject box)
     {
-        var from = OnScreen(unit.Transform.Position + UnitTemplates.HandleCenter);
+        var from = OnScreen(unit.Transform.Position + UnitBody.HandleCenter);
         var to = OnScreen(box.Transform.Position);
         Pointer.Report(from, true);
         host.Frame();

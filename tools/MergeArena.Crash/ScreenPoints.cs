@@ -10,7 +10,7 @@ using MergeArena.Game;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
-using MergeArena.Game.Scenes;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Crash;
 
@@ -75,13 +75,13 @@ internal sealed class ScreenPoints
             host.Step(CameraSettle);
             var hud = GameController.Intance.uiController;
             var boxes = TableControl.Intance.listBox;
-            var boxPoints = new Vector2[TableControl.BoxCount];
-            var handlePoints = new Vector2[TableControl.BoxCount];
-            for (int i = 0; i < TableControl.BoxCount; i++)
+            var boxPoints = new Vector2[BoardGeometry.BoxCount];
+            var handlePoints = new Vector2[BoardGeometry.BoxCount];
+            for (int i = 0; i < BoardGeometry.BoxCount; i++)
             {
                 var at = boxes[i].Transform.Position;
                 boxPoints[i] = OnScreen(at);
-                handlePoints[i] = OnScreen(at + UnitTemplates.HandleCenter);
+                handlePoints[i] = OnScreen(at + UnitBody.HandleCenter);
             }
             return new ScreenPoints(
                 Centre(host.Runtime, "ButtonFight"),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeArena.Engine.Presentation;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Art.Models;
 
@@ -9,12 +10,12 @@ namespace MergeArena.Art.Models;
 /// </summary>
 public static class BoardOverlayModel
 {
-    public const float StartX = -2.62f;
-    public const float StartZ = -6.5f;
-    public const float StepX = 1.31f;
-    public const float StepZ = 1.55f;
-    public const int Columns = 5;
-    public const int Rows = 3;
+    private static readonly float StartX = BoardGeometry.PlayerOrigin.X;
+    private static readonly float StartZ = BoardGeometry.PlayerOrigin.Z;
+    private const float StepX = BoardGeometry.ColumnSpacing;
+    private const float StepZ = BoardGeometry.RowSpacing;
+    private const int Columns = BoardGeometry.Columns;
+    private const int Rows = BoardGeometry.Rows;
 
     private static readonly Color Light = Color.Hex("#F3E3BE");
     private static readonly Color Dark = Color.Hex("#D9B97F");

@@ -32,6 +32,10 @@ public readonly record struct LevelLook(int Level, Color Main, Color Trim, Color
         new(8, Color.Hex("#241A33"), Color.Hex("#FFC928"), Color.Hex("#E056FF"), 1.2f), // night and gold
     ];
 
+    public static int MeleeLevels => Melee.Length;
+
+    public static int RangedLevels => Ranged.Length;
+
     public static LevelLook ForMelee(int level) => Melee[Math.Clamp(level, 1, Melee.Length) - 1];
 
     public static LevelLook ForRanged(int level) => Ranged[Math.Clamp(level, 1, Ranged.Length) - 1];

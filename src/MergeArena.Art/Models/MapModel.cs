@@ -29,6 +29,9 @@ public static class MapModel
         new(Color.Hex("#7E9A5A"), Color.Hex("#6C8A4E"), Color.Hex("#A7A6A8"), Color.Hex("#7B7A80"), 1.0f),
     ];
 
+    /// <summary>How many maps have a ground of their own.</summary>
+    public static int GroundCount => Grounds.Length;
+
     public static ModelMesh Build(string id, int map)
     {
         var g = Grounds[Math.Clamp(map, 0, Grounds.Length - 1)];

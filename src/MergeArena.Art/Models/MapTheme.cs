@@ -35,6 +35,9 @@ public sealed record MapTheme(
     ];
 
     /// <summary>The theme of a map number; numbers past the last wrap around.</summary>
+    /// <summary>How many maps have a sky and light of their own; later maps repeat them.</summary>
+    public static int Count => Themes.Length;
+
     public static MapTheme For(int map) => Themes[((map % Themes.Length) + Themes.Length) % Themes.Length];
 
     /// <summary>The look without any map in the scene.</summary>

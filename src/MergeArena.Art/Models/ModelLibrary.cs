@@ -1,3 +1,5 @@
+using MergeArena.Game.Vocabulary;
+
 namespace MergeArena.Art.Models;
 
 /// <summary>
@@ -16,6 +18,12 @@ public sealed class ModelLibrary
 
     public int Count => models.Count;
 
+    /// <summary>
+    /// Every model the art knows how to build, by id: the levels its looks cover, the shots it has
+    /// shapes for, the maps it has grounds for.
+    /// </summary>
+    public static IEnumerable<ModelId> Recipes => ModelRecipes.All.Values.Select(r => r.Id);
+
     public ModelMesh Get(string id)
     {
         if (models.TryGetValue(id, out var model)) return model;
@@ -30,27 +38,7 @@ public sealed class ModelLibrary
     }
 
     /// <summary>Builds the model for <paramref name="id"/>, or null when the id is not one of ours.</summary>
-    public static ModelMesh? Create(string id)
-    {
-        if (id.StartsWith(ModelIds.UnitPrefix, StringComparison.Ordinal))
-        {
-            string unit = id[ModelIds.UnitPrefix.Length..];
-            if (unit == "b15") return BruteModel.Build(id, colossus: false);
-            if (unit == "b20") return BruteModel.Build(id, colossus: true);
-            if (unit.Length == 2 && unit[1] is >= '1' and <= '8')
-            {
-                int level = unit[1] - '0';
-                if (unit[0] == 'm') return KnightModel.Build(id, level);
-                if (unit[0] == 's') return RangerModel.Build(id, level);
-            }
-            return null;
-        }
-        if (id.StartsWith(ModelIds.ProjectilePrefix, StringComparison.Ordinal))
-            return ProjectileModels.Build(id, id[ModelIds.ProjectilePrefix.Length..]);
-        int map = ModelIds.MapNumber(id);
-        if (map >= 0) return MapModel.Build(id, map);
-        if (id == ModelIds.BoardOverlay) return BoardOverlayModel.Build(id);
-        if (id == ModelIds.Dragon) return DragonModel.Build(id);
-        return null;
-    }
+    public static ModelMesh? Create(string id) => ModelRecipes.All.TryGetValue(id, out var recipe) ? recipe.Build(id) : null;
+
+    public static ModelMesh? Create(ModelId id) => Create(id.Value);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeArena.Engine.Presentation;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Art.Models;
 
@@ -11,18 +12,21 @@ namespace MergeArena.Art.Models;
 /// </summary>
 public static class ProjectileModels
 {
-    public static ModelMesh? Build(string id, string kind)
+    private static readonly Dictionary<ModelId, Func<MeshBuilder, ModelMesh>> Makers = new()
     {
-        Func<MeshBuilder, ModelMesh>? make = kind switch
-        {
-            "arrow" => Arrow,
-            "fireball" => Fireball,
-            "ice" => Ice,
-            "lightning" => Lightning,
-            "arcane" => Arcane,
-            _ => null,
-        };
-        if (make == null) return null;
+        [ModelId.Arrow] = Arrow,
+        [ModelId.Fireball] = Fireball,
+        [ModelId.Ice] = Ice,
+        [ModelId.Lightning] = Lightning,
+        [ModelId.Arcane] = Arcane,
+    };
+
+    /// <summary>The shots there is a shape for.</summary>
+    public static IEnumerable<ModelId> Shapes => Makers.Keys;
+
+    public static ModelMesh? Build(string id, ModelId shot)
+    {
+        if (!Makers.TryGetValue(shot, out var make)) return null;
         var b = new MeshBuilder(id, Rig.Projectile) { Frame = Place.Turned(System.Numerics.Vector3.Zero, 0, 180) };
         return make(b);
     }

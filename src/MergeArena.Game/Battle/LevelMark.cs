@@ -1,5 +1,6 @@
 using MergeArena.Engine.Core;
 using MergeArena.Game.Data;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Game.Battle;
 
@@ -10,8 +11,6 @@ namespace MergeArena.Game.Battle;
 /// </summary>
 public sealed class LevelMark : Component
 {
-    public const int LevelsPerLine = StaticData.maxMelee + 1;
-
     private Character? unit;
 
     private Character? Unit => unit ??= Object.GetComponent<Character>();
@@ -29,6 +28,6 @@ public sealed class LevelMark : Component
     public static int LevelOf(int id, string idStr)
     {
         if (idStr == Character.BossId || id < 0 || id > StaticData.maxRange) return 0;
-        return id % LevelsPerLine + 1;
+        return id % UnitLines.Levels + 1;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Game.Battle;
 
@@ -9,12 +10,6 @@ namespace MergeArena.Game.Battle;
 /// </summary>
 public sealed partial class TableControl : Component
 {
-    public const int Rows = 3;
-    public const int Columns = 5;
-    public const int BoxCount = Rows * Columns;
-    public const float ColumnSpacing = 1.31f;
-    public const float RowSpacing = 1.55f;
-
     // A side fills from its back row outwards, starting at the middle column.
     private static readonly int[] SearchColumns = { 2, 1, 3, 0, 4 };
 
@@ -55,23 +50,23 @@ public sealed partial class TableControl : Component
 
     public void CreateListBox()
     {
-        for (int i = 0; i < Rows; i++)
+        for (int i = 0; i < BoardGeometry.Rows; i++)
         {
-            for (int j = 0; j < Columns; j++)
+            for (int j = 0; j < BoardGeometry.Columns; j++)
             {
                 var box = SceneObject.Instantiate(BoxPrefab, Bases[0]);
-                box.Transform.LocalPosition = new Vector3(startPos[0].X + ColumnSpacing * j, startPos[0].Y, startPos[0].Z + RowSpacing * i);
+                box.Transform.LocalPosition = BoardGeometry.BoxPosition(startPos[0], isEnemy: false, BoardGeometry.Columns * i + j);
                 box.GetComponent<Box>()!.ID = new Vector2(i, j);
                 listBox.Add(box);
             }
         }
         // The enemy grid mirrors the player's: it runs the other way along x and z.
-        for (int i = 0; i < Rows; i++)
+        for (int i = 0; i < BoardGeometry.Rows; i++)
         {
-            for (int j = 0; j < Columns; j++)
+            for (int j = 0; j < BoardGeometry.Columns; j++)
             {
                 var box = SceneObject.Instantiate(BoxPrefab, Bases[1]);
-                box.Transform.LocalPosition = new Vector3(startPos[1].X - ColumnSpacing * j, startPos[1].Y, startPos[1].Z - RowSpacing * i);
+                box.Transform.LocalPosition = BoardGeometry.BoxPosition(startPos[1], isEnemy: true, BoardGeometry.Columns * i + j);
                 var component = box.GetComponent<Box>()!;
                 component.ID = new Vector2(i, j);
                 component.SetMarker(false);
@@ -84,13 +79,13 @@ public sealed partial class TableControl : Component
     }
 
     /// <summary>Where box <paramref name="index"/> (5 × row + column) comes in the order a side fills: 0 for the first box filled.</summary>
-    public static int FillRank(int index) => index / Columns * Columns + Array.IndexOf(SearchColumns, index % Columns);
+    public static int FillRank(int index) => index / BoardGeometry.Columns * BoardGeometry.Columns + Array.IndexOf(SearchColumns, index % BoardGeometry.Columns);
 
     /// <summary>The first free box of a side, back row first, middle column first; null when the side is full.</summary>
     public SceneObject? GetBox(bool IsEnemy)
     {
         var list = IsEnemy ? listBoxEnmey : listBox;
-        for (int row = 0; row < Rows; row++)
+        for (int row = 0; row < BoardGeometry.Rows; row++)
         {
             foreach (int column in SearchColumns)
             {

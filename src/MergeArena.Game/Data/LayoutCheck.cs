@@ -1,3 +1,5 @@
+using MergeArena.Game.Vocabulary;
+
 namespace MergeArena.Game.Data;
 
 /// <summary>
@@ -9,7 +11,6 @@ namespace MergeArena.Game.Data;
 public static class LayoutCheck
 {
     public const string BossId = "boss";
-    public const int BoxCount = 15;
 
     /// <summary>The problem with element <paramref name="index"/> of layout entry <paramref name="entry"/>, or null when it can be played.</summary>
     /// <param name="taken">Boxes already filled by earlier elements of the entry; a playable element's box is added.</param>
@@ -18,7 +19,7 @@ public static class LayoutCheck
         var element = EnemiesOf(layout.level[entry])[index];
         string where = $"entry {entry}, enemys[{index}]";
         if (element == null) return where + ": the element is empty";
-        if (element.pos < 0 || element.pos >= BoxCount) return $"{where}.pos: {element.pos} is outside 0..{BoxCount - 1}";
+        if (element.pos < 0 || element.pos >= BoardGeometry.BoxCount) return $"{where}.pos: {element.pos} is outside 0..{BoardGeometry.BoxCount - 1}";
         if (element.id == BossId)
         {
             if (entry == 0) return $"{where}.id: a boss needs a previous stage, and entry 0 has none";
@@ -38,7 +39,7 @@ public static class LayoutCheck
         var element = (board.enemys ?? Array.Empty<EnemyData>())[index];
         string where = $"enemys[{index}]";
         if (element == null) return where + ": the element is empty";
-        if (element.pos < 0 || element.pos >= BoxCount) return $"{where}.pos: {element.pos} is outside 0..{BoxCount - 1}";
+        if (element.pos < 0 || element.pos >= BoardGeometry.BoxCount) return $"{where}.pos: {element.pos} is outside 0..{BoardGeometry.BoxCount - 1}";
         if (StaticData.IndexOf(element.id) < 0) return $"{where}.id: {Quote(element.id)} is not a unit identifier";
         if (!taken.Add(element.pos)) return $"{where}.pos: box {element.pos} is already taken";
         return null;

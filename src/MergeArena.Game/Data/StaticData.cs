@@ -1,3 +1,5 @@
+using MergeArena.Game.Vocabulary;
+
 namespace MergeArena.Game.Data;
 
 /// <summary>
@@ -7,10 +9,10 @@ namespace MergeArena.Game.Data;
 public static class StaticData
 {
     /// <summary>Template index of the highest melee unit ("m8"); merging stops here.</summary>
-    public const int maxMelee = 7;
+    public const int maxMelee = UnitLines.Levels - 1;
 
     /// <summary>Template index of the highest ranged unit ("s8"); merging stops here.</summary>
-    public const int maxRange = 15;
+    public const int maxRange = 2 * UnitLines.Levels - 1;
 
     /// <summary>Current stage index, 0-based; the HUD shows it plus one.</summary>
     public static int level = 0;
@@ -22,12 +24,7 @@ public static class StaticData
     /// Unit identifier of each template, by template index. The index is the unit's ID, so the
     /// levels of one line must stay consecutive: a merge of index n makes index n + 1.
     /// </summary>
-    public static readonly string[] List_ID =
-    {
-        "m1", "m2", "m3", "m4", "m5", "m6", "m7", "m8",
-        "s1", "s2", "s3", "s4", "s5", "s6", "s7", "s8",
-        "b15", "b20",
-    };
+    public static readonly string[] List_ID = UnitLines.Identifiers.ToArray();
 
     /// <summary>Reward table; only the first entry is used (the saved-board writer's "coin_reward").</summary>
     public static readonly int[] Reward =

@@ -3,6 +3,7 @@ using MergeArena.Engine.Platform;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Services;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Game.Match;
 
@@ -15,9 +16,9 @@ public partial class GameController
     /// <summary>What either button charges while a lesson of the first two stages is running.</summary>
     public const double TutorialPrice = StageProgress.LessonPrice;
     /// <summary>Template bought by the melee button ("m1").</summary>
-    public const int MeleeTemplate = 0;
+    public const int MeleeTemplate = UnitLines.FirstMelee;
     /// <summary>Template bought by the ranged button ("s1").</summary>
-    public const int RangeTemplate = 8;
+    public const int RangeTemplate = UnitLines.FirstRanged;
     public const int NothingOwed = -1;
     public const string MeleeAdvertEvent = "BUTON_MONSTER_ADS";
     public const string RangeAdvertEvent = "BUTON_WARRIOR_ADS";

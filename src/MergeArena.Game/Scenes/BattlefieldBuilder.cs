@@ -7,6 +7,7 @@ using MergeArena.Engine.Rendering;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Rewards;
 using MergeArena.Game.UI;
+using MergeArena.Game.Vocabulary;
 using static MergeArena.Game.Scenes.GameSceneBuilder;
 
 namespace MergeArena.Game.Scenes;
@@ -33,7 +34,7 @@ public static class BattlefieldBuilder
 
         // Its flight place, size and press box are set with its popup (BonusPopupsBuilder).
         var dragonObject = new SceneObject("Dragon");
-        dragonObject.AddComponent<ModelView>().ModelId = "dragon";
+        dragonObject.AddComponent<ModelView>().ModelId = ModelId.Dragon.Value;
         dragonObject.AddComponent<SmoothMotion>();
         var dragonAnim = dragonObject.AddComponent<Animator>();
         var dragon = dragonObject.AddComponent<Dragon>();
@@ -59,11 +60,11 @@ public static class BattlefieldBuilder
     private static SceneObject[] BuildMaps()
     {
         var root = new SceneObject("Maps");
-        var maps = new SceneObject[MapCount];
-        for (int m = 0; m < MapCount; m++)
+        var maps = new SceneObject[Maps.Count];
+        for (int m = 0; m < Maps.Count; m++)
         {
             maps[m] = new SceneObject("Map" + m, root.Transform);
-            maps[m].AddComponent<ModelView>().ModelId = "map/" + m;
+            maps[m].AddComponent<ModelView>().ModelId = ModelId.Map(m).Value;
             maps[m].SetActive(m == 0);
         }
         return maps;
@@ -75,7 +76,7 @@ public static class BattlefieldBuilder
         var player = new SceneObject("PlayerBase", boardObject.Transform);
         var enemy = new SceneObject("EnemyBase", boardObject.Transform);
         var overlay = new SceneObject("BoardOverlay", boardObject.Transform);
-        overlay.AddComponent<ModelView>().ModelId = "board/overlay";
+        overlay.AddComponent<ModelView>().ModelId = ModelId.BoardOverlay.Value;
 
         var board = boardObject.AddComponent<TableControl>();
         board.Bases = new[] { player.Transform, enemy.Transform };

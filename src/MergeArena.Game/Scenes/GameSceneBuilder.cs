@@ -3,6 +3,7 @@ using MergeArena.Engine.Core;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 using MergeArena.Game.UI;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Game.Scenes;
 
@@ -17,7 +18,7 @@ public static class GameSceneBuilder
     // World axes: +x right, +y up, +z away from the player; the ground is y = 0.
 
     /// <summary>Local position of the box at row 0, column 0: [0] the player's grid, [1] the enemy's (its mirror).</summary>
-    public static readonly Vector3[] GridStart = { new(-2.62f, 0f, -6.5f), new(2.62f, 0f, 6.5f) };
+    public static readonly Vector3[] GridStart = { BoardGeometry.PlayerOrigin, BoardGeometry.EnemyOrigin };
     public const int BoxLayer = 8;
     public static readonly Vector3 BoxColliderSize = new(1.25f, 1.45f, 0.2f);
     public static readonly Vector2 BoxMarkerSize = new(1.2f, 1.4f);
@@ -32,7 +33,6 @@ public static class GameSceneBuilder
     /// <summary>Explosions of each kind made when the scene starts; the pool grows past this on a busy fight.</summary>
     public const int ExplosionsPerKind = 8;
 
-    public const int MapCount = 6;
     public static readonly Vector3 WinEffectPlace = new(0f, 1.5f, -4.95f);
 
     // ---- build ----------------------------------------------------------------------------------

@@ -4,6 +4,7 @@ using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Rewards;
 using MergeArena.Game.UI;
+using MergeArena.Game.Vocabulary;
 using static MergeArena.Game.Scenes.HudLayout;
 using static MergeArena.Game.Scenes.UiFactory;
 
@@ -137,7 +138,7 @@ public static partial class HudBuilder
         }
         stageBar.Base = slots.Transform;
         stageBar.sprStages = new Sprite?[] { Sprites.StageAhead, Sprites.StagePassed, Sprites.StageCurrent };
-        stageBar.sprMaps = Enumerable.Range(0, GameSceneBuilder.MapCount).Select(m => (Sprite?)Sprites.MapPicture(m)).ToArray();
+        stageBar.sprMaps = Enumerable.Range(0, Maps.Count).Select(m => (Sprite?)Sprites.MapPicture(m)).ToArray();
         return stageBar;
     }
 

@@ -4,6 +4,7 @@ using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.UI;
+using MergeArena.Game.Vocabulary;
 using static MergeArena.Game.Scenes.UiFactory;
 
 namespace MergeArena.Game.Scenes;
@@ -83,7 +84,7 @@ public static class PopupBuilder
         var map = popup.AddComponent<NewMap>();
         HudKit.Deco(panel, "PictureFrame", Top, new Vector2(0, -360), new Vector2(680, 460), Sprites.MapFrame);
         map.ImgReview = HudKit.Deco(panel, "ImgReview", Top, new Vector2(0, -360), new Vector2(650, 430), Sprites.MapPicture(1));
-        map.spriteMap = Enumerable.Range(0, GameSceneBuilder.MapCount).Select(m => (Sprite?)Sprites.MapPicture(m)).ToArray();
+        map.spriteMap = Enumerable.Range(0, Maps.Count).Select(m => (Sprite?)Sprites.MapPicture(m)).ToArray();
         HudKit.Label(panel, "Caption", Top, new Vector2(0, -640), new Vector2(700, 80), "A new land awaits!", 58, Palette.Cream);
         HudKit.TextButton(panel, "ButtonGo", Bottom, new Vector2(0, 90), new Vector2(420, 130), Sprites.ButtonGreen, "LET'S GO", 64, ui.OnClickXNewMap);
         ui.PopupNewMap = popup;
@@ -183,7 +184,7 @@ public static class PopupBuilder
         info.CellStep = CatalogueCellStep;
         info.Columns = 3;
         info.PrefabInfo = Entry(panel);
-        info.SprChars = Enumerable.Range(0, 16).Select(i => (Sprite?)Sprites.UnitPicture(StaticData.List_ID[i])).ToArray();
+        info.SprChars = Enumerable.Range(0, StaticData.maxRange + 1).Select(i => (Sprite?)Sprites.UnitPicture(StaticData.List_ID[i])).ToArray();
         return info;
     }
 

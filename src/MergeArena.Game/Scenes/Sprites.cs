@@ -1,4 +1,5 @@
 using MergeArena.Engine.Presentation;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Game.Scenes;
 
@@ -95,8 +96,8 @@ public static class Sprites
     public static readonly Sprite StarBig = new("star-big", SpriteShape.Star, Color.Hex("#FFE066")) { Fill2 = Palette.GoldDark, Outline = Palette.TextOutline, OutlineWidth = 4 };
 
     /// <summary>A unit's portrait, drawn from its model ("unit/m3").</summary>
-    public static Sprite UnitPicture(string identifier) => new("picture-unit-" + identifier, SpriteShape.Picture, Color.White) { PictureKey = "unit/" + identifier };
+    public static Sprite UnitPicture(string identifier) => new("picture-unit-" + identifier, SpriteShape.Picture, Color.White) { PictureKey = ModelId.Unit(identifier).Value };
 
     /// <summary>A map's picture, drawn from its scenery ("map/2").</summary>
-    public static Sprite MapPicture(int map) => new("picture-map-" + map, SpriteShape.Picture, Color.White) { PictureKey = "map/" + map };
+    public static Sprite MapPicture(int map) => new("picture-map-" + map, SpriteShape.Picture, Color.White) { PictureKey = ModelId.Map(map).Value };
 }

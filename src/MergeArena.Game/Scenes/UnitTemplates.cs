@@ -6,6 +6,7 @@ using MergeArena.Engine.Physics;
 using MergeArena.Engine.Presentation;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Game.Scenes;
 
@@ -32,15 +33,10 @@ public static class UnitTemplates
     };
 
     /// <summary>The first level of a line: what its buy button buys.</summary>
-    public const int FirstMelee = 0;
-    public const int FirstRanged = 8;
+    public const int FirstMelee = UnitLines.FirstMelee;
+    public const int FirstRanged = UnitLines.FirstRanged;
 
-    // The make-up every unit shares (world units, seconds), agreed with the renderer.
-    public const float BodyRadius = 0.35f;
-    public const float BodyHeight = 1.6f;
-    public static readonly Vector3 BodyCenter = new(0, 0.8f, 0);
-    public static readonly Vector3 HandleSize = new(1f, 1.6f, 1f);
-    public static readonly Vector3 HandleCenter = new(0, 0.8f, 0);
+    // The make-up every unit shares (world units, seconds); the body and the touch box are UnitBody's.
     public static readonly Vector3 HpBarPlace = new(0, 2.0f, 0);
     /// <summary>
     /// The bar object's lean, which the fight keeps re-applying as its world rotation; the bar is
@@ -75,9 +71,9 @@ public static class UnitTemplates
 
     public static TypeChar KindOf(int index) => index switch
     {
-        <= 7 => TypeChar.Melee,
-        <= 15 => TypeChar.Range,
-        16 => TypeChar.BossMelee,
+        <= StaticData.maxMelee => TypeChar.Melee,
+        <= StaticData.maxRange => TypeChar.Range,
+        StaticData.maxRange + 1 => TypeChar.BossMelee,
         _ => TypeChar.BossRange,
     };
 
@@ -100,21 +96,21 @@ public static class UnitTemplates
 
         root.AddComponent<RigidBody>();
         var body = root.AddComponent<CapsuleCollider>();
-        body.Radius = BodyRadius;
-        body.Height = BodyHeight;
-        body.Center = BodyCenter;
+        body.Radius = UnitBody.Radius;
+        body.Height = UnitBody.Height;
+        body.Center = UnitBody.Center;
         // The body joins in when the fight starts; until then the handle takes the touches.
         body.Enabled = false;
         var handle = root.AddComponent<BoxCollider>();
-        handle.Size = HandleSize;
-        handle.Center = HandleCenter;
+        handle.Size = UnitBody.HandleSize;
+        handle.Center = UnitBody.HandleCenter;
 
         var anim = root.AddComponent<Animator>();
         foreach (var (state, seconds) in Clips) anim.SetClipLength(state, seconds);
         anim.AttackHitTime = unit.IsShooter ? RangedHitTime : MeleeHitTime;
         unit.anim = anim;
 
-        root.AddComponent<ModelView>().ModelId = "unit/" + id;
+        root.AddComponent<ModelView>().ModelId = ModelId.Unit(id).Value;
         root.AddComponent<LevelMark>();
         // Walking and lunging are drawn smoothly between game steps on fast displays.
         root.AddComponent<SmoothMotion>();

@@ -1,5 +1,6 @@
 using MergeArena.Art.Models;
 using MergeArena.Engine.Presentation;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Tests.Art;
 
@@ -15,7 +16,7 @@ public sealed class LevelLookTests
     {
         var data = new TheoryData<bool, int>();
         foreach (bool ranged in new[] { false, true })
-            for (int level = 1; level < ModelIds.Levels; level++) data.Add(ranged, level);
+            for (int level = 1; level < UnitLines.Levels; level++) data.Add(ranged, level);
         return data;
     }
 
@@ -30,13 +31,14 @@ public sealed class LevelLookTests
     {
         var below = Look(ranged, level);
         var above = Look(ranged, level + 1);
-        char line = ranged ? 's' : 'm';
+        var line = ranged ? UnitLine.Ranged : UnitLine.Melee;
+        string lowerId = UnitLines.Identifier(line, level), upperId = UnitLines.Identifier(line, level + 1);
 
         float apart = Distance(below.Main, above.Main);
-        Assert.True(apart >= Apart, $"{line}{level} and {line}{level + 1} differ by only {apart:0.00} in colour");
+        Assert.True(apart >= Apart, $"{lowerId} and {upperId} differ by only {apart:0.00} in colour");
         Assert.True(above.Size > below.Size);
-        int lower = ModelLibrary.Create($"{ModelIds.UnitPrefix}{line}{level}")!.TriangleCount;
-        int upper = ModelLibrary.Create($"{ModelIds.UnitPrefix}{line}{level + 1}")!.TriangleCount;
-        Assert.True(upper > lower, $"{line}{level + 1} ({upper} triangles) adds no part to {line}{level} ({lower})");
+        int lower = ModelLibrary.Create(ModelId.Unit(lowerId))!.TriangleCount;
+        int upper = ModelLibrary.Create(ModelId.Unit(upperId))!.TriangleCount;
+        Assert.True(upper > lower, $"{upperId} ({upper} triangles) adds no part to {lowerId} ({lower})");
     }
 }

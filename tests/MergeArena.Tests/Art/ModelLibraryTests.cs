@@ -4,34 +4,25 @@ using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using MergeArena.Game.Battle;
 using MergeArena.Game.Scenes;
+using MergeArena.Game.Vocabulary;
 using MergeArena.Tests.Support;
 
 namespace MergeArena.Tests.Art;
 
 public sealed class ModelLibraryTests
 {
-    /// <summary>The model ids of the battlefield layout agreed with the game code, written out as agreed.</summary>
-    private static readonly string[] Agreed =
-    [
-        "unit/m1", "unit/m2", "unit/m3", "unit/m4", "unit/m5", "unit/m6", "unit/m7", "unit/m8",
-        "unit/s1", "unit/s2", "unit/s3", "unit/s4", "unit/s5", "unit/s6", "unit/s7", "unit/s8",
-        "unit/b15", "unit/b20",
-        "projectile/arrow", "projectile/fireball", "projectile/ice", "projectile/lightning", "projectile/arcane",
-        "board/overlay", "map/0", "map/1", "map/2", "map/3", "map/4", "map/5", "dragon",
-    ];
-
-    public static readonly TheoryData<string> AgreedIds = new(Agreed);
+    /// <summary>Every model id the game declares.</summary>
+    public static readonly TheoryData<string> DeclaredIds = new(ModelId.All.Select(id => id.Value));
 
     [Theory]
-    [MemberData(nameof(AgreedIds))]
-    public void Every_agreed_id_has_its_own_model(string id)
+    [MemberData(nameof(DeclaredIds))]
+    public void Every_declared_id_has_its_own_model(string id)
     {
         var model = ModelLibrary.Create(id);
 
         Assert.NotNull(model);
         Assert.False(model.IsFallback);
         Assert.True(model.TriangleCount > 10, $"{id} has only {model.TriangleCount} triangles");
-        Assert.Contains(id, ModelIds.All);
     }
 
     [Fact]
@@ -47,8 +38,8 @@ public sealed class ModelLibraryTests
             if (template.GetComponent<Character>()?.projectilePrefab is { } shot) Collect(shot, ids);
         }
 
-        Assert.Contains("unit/m1", ids);
-        Assert.Contains("map/0", ids);
+        Assert.Contains(ModelId.Unit(UnitLine.Melee, 1).Value, ids);
+        Assert.Contains(ModelId.Map(0).Value, ids);
         var missing = ids.Where(id => ModelLibrary.Create(id) == null).ToList();
         Assert.True(missing.Count == 0, "no model for: " + string.Join(", ", missing));
     }
@@ -65,25 +56,25 @@ public sealed class ModelLibraryTests
         Assert.True(first.IsFallback);
         Assert.Same(first, second);
         Assert.Contains("unit/zz9", Assert.Single(lines));
-        Assert.False(library.Get("unit/m1").IsFallback);
+        Assert.False(library.Get(ModelId.Unit(UnitLine.Melee, 1).Value).IsFallback);
     }
 
     [Fact]
     public void Every_unit_identifier_looks_different()
     {
-        var units = Agreed.Where(id => id.StartsWith("unit/", StringComparison.Ordinal)).ToList();
-        var looks = units.ToDictionary(id => id, id => Fingerprint(ModelLibrary.Create(id)!));
+        var units = UnitLines.Identifiers.Select(ModelId.Unit).ToList();
+        var looks = units.ToDictionary(id => id.Value, id => Fingerprint(ModelLibrary.Create(id)!));
 
         foreach (var group in looks.GroupBy(e => e.Value))
             Assert.True(group.Count() == 1, "same look: " + string.Join(", ", group.Select(e => e.Key)));
     }
 
     [Theory]
-    [InlineData("m")]
-    [InlineData("s")]
-    public void Each_level_of_a_line_stands_taller_and_is_coloured_anew(string line)
+    [InlineData(UnitLine.Melee)]
+    [InlineData(UnitLine.Ranged)]
+    public void Each_level_of_a_line_stands_taller_and_is_coloured_anew(UnitLine line)
     {
-        var models = Enumerable.Range(1, 8).Select(level => ModelLibrary.Create($"unit/{line}{level}")!).ToList();
+        var models = Enumerable.Range(1, UnitLines.Levels).Select(level => ModelLibrary.Create(ModelId.Unit(line, level))!).ToList();
 
         for (int i = 1; i < models.Count; i++)
         {
@@ -95,13 +86,13 @@ public sealed class ModelLibraryTests
     [Fact]
     public void The_boss_brutes_are_the_biggest_figures()
     {
-        float tallestLine = Enumerable.Range(1, 8).Max(l => ModelLibrary.Create($"unit/m{l}")!.ShadowRadius);
-        Assert.True(ModelLibrary.Create("unit/b15")!.ShadowRadius > tallestLine);
-        Assert.True(ModelLibrary.Create("unit/b20")!.ShadowRadius > ModelLibrary.Create("unit/b15")!.ShadowRadius);
+        float tallestLine = Enumerable.Range(1, UnitLines.Levels).Max(l => ModelLibrary.Create(ModelId.Unit(UnitLine.Melee, l))!.ShadowRadius);
+        Assert.True(ModelLibrary.Create(ModelId.Brute)!.ShadowRadius > tallestLine);
+        Assert.True(ModelLibrary.Create(ModelId.Colossus)!.ShadowRadius > ModelLibrary.Create(ModelId.Brute)!.ShadowRadius);
     }
 
     [Theory]
-    [MemberData(nameof(AgreedIds))]
+    [MemberData(nameof(DeclaredIds))]
     public void Every_triangle_is_wound_to_face_where_its_normal_points(string id)
     {
         var model = ModelLibrary.Create(id)!;

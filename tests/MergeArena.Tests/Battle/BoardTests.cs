@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Physics;
 using MergeArena.Game.Battle;
+using MergeArena.Game.Vocabulary;
 using MergeArena.Tests.Support;
 
 namespace MergeArena.Tests.Battle;
@@ -69,15 +70,18 @@ public class BoardTests
         Assert.Equal(2, IndexOf(game, game.Board.GetBox(false), enemy: false));
     }
 
+    /// <summary>Offsets from the grid's first box; the enemy's grid starts at the mirror of the player's first box.</summary>
     [Theory]
-    [InlineData(false, 0, -2.62f, -6.5f)]
-    [InlineData(false, 7, -2.62f + 2.62f, -6.5f + 1.55f)]
-    [InlineData(false, 14, -2.62f + 5.24f, -6.5f + 3.1f)]
-    [InlineData(true, 0, 2.62f, 6.5f)]
-    [InlineData(true, 7, 2.62f - 2.62f, 6.5f - 1.55f)]
-    [InlineData(true, 14, 2.62f - 5.24f, 6.5f - 3.1f)]
-    public void A_box_index_is_five_times_the_row_plus_the_column_and_the_enemy_grid_mirrors_the_player_grid(bool enemy, int index, float x, float z)
+    [InlineData(false, 0, 0f, 0f)]
+    [InlineData(false, 7, 2.62f, 1.55f)]
+    [InlineData(false, 14, 5.24f, 3.1f)]
+    [InlineData(true, 0, 0f, 0f)]
+    [InlineData(true, 7, -2.62f, -1.55f)]
+    [InlineData(true, 14, -5.24f, -3.1f)]
+    public void A_box_index_is_five_times_the_row_plus_the_column_and_the_enemy_grid_mirrors_the_player_grid(bool enemy, int index, float dx, float dz)
     {
+        var first = BoardGeometry.PlayerOrigin;
+        float x = (enemy ? -first.X : first.X) + dx, z = (enemy ? -first.Z : first.Z) + dz;
         using var game = new GameFixture();
         game.Play(stage: 2, layout: EmptyStage);
         var list = enemy ? game.Board.listBoxEnmey : game.Board.listBox;

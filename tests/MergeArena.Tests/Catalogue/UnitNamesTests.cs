@@ -2,6 +2,7 @@ using MergeArena.Art.Models;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.Scenes;
+using MergeArena.Game.Vocabulary;
 using MergeArena.Tests.Support;
 
 namespace MergeArena.Tests.Catalogue;
@@ -39,7 +40,7 @@ public sealed class UnitNamesTests
         int index = Array.IndexOf(StaticData.List_ID, id);
 
         Assert.Equal(name, GameContent.Current.Units[index].Name);
-        Assert.Equal(weapon, ModelLibrary.Create(ModelIds.UnitPrefix + id)!.Weapon);
+        Assert.Equal(weapon, ModelLibrary.Create(ModelId.Unit(id))!.Weapon);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using MergeArena.Desktop;
 using MergeArena.Desktop.Rendering.World;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Tests.Rendering;
 
@@ -23,13 +24,18 @@ public sealed class HostAutomationTests
         Assert.Throws<HostOptionsException>(() => HostOptions.Parse(["--press-space-at-frame", value]));
     }
 
+    public static readonly TheoryData<string, bool> PictureKeys = new()
+    {
+        { ModelId.Unit(UnitLine.Melee, 3).Value, true },
+        { ModelId.Colossus.Value, true },
+        { ModelId.UnitPrefix + "q1", false },
+        { ModelId.Map(Maps.Count - 1).Value, true },
+        { ModelId.Map(Maps.Count).Value, false },
+        { ModelId.Dragon.Value, false },
+    };
+
     [Theory]
-    [InlineData("unit/m3", true)]
-    [InlineData("unit/b20", true)]
-    [InlineData("unit/q1", false)]
-    [InlineData("map/5", true)]
-    [InlineData("map/6", false)]
-    [InlineData("dragon", false)]
+    [MemberData(nameof(PictureKeys))]
     public void Pictures_are_made_for_units_and_maps(string key, bool made)
     {
         Assert.Equal(made, PictureRenderer.IsPictureKey(key));

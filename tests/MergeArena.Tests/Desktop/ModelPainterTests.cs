@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeArena.Art.Models;
 using MergeArena.Desktop.Rendering.World;
 using MergeArena.Engine.Presentation;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Tests.Rendering;
 
@@ -19,7 +20,7 @@ public sealed class ModelPainterTests
     [MemberData(nameof(Placements))]
     public void Placed_triangles_keep_their_front_faces_outwards(string placement, float sx, float sy, float sz)
     {
-        var model = ModelLibrary.Create("unit/m5")!;
+        var model = ModelLibrary.Create(ModelId.Unit(UnitLine.Melee, 5))!;
         var (standing, _) = Faces(model, Matrix4x4.Identity);
         var world = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(2, 0, 6);
 
@@ -49,7 +50,7 @@ public sealed class ModelPainterTests
     [Fact]
     public void A_hull_lies_outside_the_model_by_the_outline_width()
     {
-        var model = ModelLibrary.Create("unit/s2")!;
+        var model = ModelLibrary.Create(ModelId.Unit(UnitLine.Ranged, 2))!;
         var world = Matrix4x4.CreateScale(1, 1, -1) * Matrix4x4.CreateTranslation(0, 0, 5);
         var painter = new ModelPainter();
         Span<JointPose> pose = stackalloc JointPose[Joints.Count];
@@ -68,7 +69,7 @@ public sealed class ModelPainterTests
     [Fact]
     public void A_tint_colours_the_model_and_the_light_can_be_baked_in()
     {
-        var model = ModelLibrary.Create("unit/m1")!;
+        var model = ModelLibrary.Create(ModelId.Unit(UnitLine.Melee, 1))!;
         var plain = Paint(model, Matrix4x4.Identity);
         var tinted = Paint(model, Matrix4x4.Identity, new Color(1, 0, 0));
         var light = Lighting.From(MapTheme.Default, new Vector3(0, 5, -10));

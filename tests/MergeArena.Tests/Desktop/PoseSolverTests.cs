@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeArena.Art.Models;
 using MergeArena.Desktop.Rendering.World;
 using MergeArena.Engine.Animation;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Tests.Rendering;
 
@@ -13,7 +14,7 @@ public sealed class PoseSolverTests
     [Fact]
     public void A_sword_is_raised_overhead_in_the_wind_up_and_lands_in_front_at_the_hit_time()
     {
-        var knight = ModelLibrary.Create("unit/m3")!;
+        var knight = ModelLibrary.Create(ModelId.Unit(UnitLine.Melee, 3))!;
         var tip = SwordTip(knight);
 
         var windUp = At(knight, AnimState.Attack, Hit * 0.7f, Joint.ArmRight, tip);
@@ -27,7 +28,7 @@ public sealed class PoseSolverTests
     [Fact]
     public void An_archer_shows_the_arrow_on_the_string_until_the_hit_time_and_lets_it_go_then()
     {
-        var archer = ModelLibrary.Create("unit/s2")!;
+        var archer = ModelLibrary.Create(ModelId.Unit(UnitLine.Ranged, 2))!;
 
         Assert.False(Hidden(archer, AnimState.Attack, 0.5f, Joint.Nock));
         Assert.True(Hidden(archer, AnimState.Attack, 0.6f, Joint.Nock));
@@ -38,7 +39,7 @@ public sealed class PoseSolverTests
     [Fact]
     public void A_staff_charges_up_to_the_hit_time_points_at_the_enemy_then_and_its_flare_goes_out()
     {
-        var mage = ModelLibrary.Create("unit/s5")!;
+        var mage = ModelLibrary.Create(ModelId.Unit(UnitLine.Ranged, 5))!;
         const float Release = 0.6f;
         var orb = mage.Pivots[(int)Joint.Charge];
 
@@ -52,10 +53,12 @@ public sealed class PoseSolverTests
         Assert.True(atRelease.Z > orb.Z + 0.5f, "the orb is not thrust forward at the release");
     }
 
+    /// <summary>The smallest figure of each line and the biggest boss.</summary>
+    public static readonly TheoryData<string> Fallers = new(
+        ModelId.Unit(UnitLine.Melee, 1).Value, ModelId.Unit(UnitLine.Ranged, UnitLines.Levels).Value, ModelId.Colossus.Value);
+
     [Theory]
-    [InlineData("unit/m1")]
-    [InlineData("unit/s8")]
-    [InlineData("unit/b20")]
+    [MemberData(nameof(Fallers))]
     public void A_dead_unit_ends_lying_on_the_ground(string id)
     {
         var model = ModelLibrary.Create(id)!;
@@ -71,7 +74,7 @@ public sealed class PoseSolverTests
     [Fact]
     public void Victory_jumps_with_the_arms_up_and_walking_swings_the_legs_in_turn()
     {
-        var knight = ModelLibrary.Create("unit/m2")!;
+        var knight = ModelLibrary.Create(ModelId.Unit(UnitLine.Melee, 2))!;
         var leftHand = new Vector3(-0.35f, 0.52f, 0) * LevelLook.ForMelee(2).Size;
         var foot = new Vector3(-0.12f, 0.05f, 0) * LevelLook.ForMelee(2).Size;
 

@@ -5,6 +5,7 @@ using MergeArena.Game.Battle;
 using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 using MergeArena.Game.Services;
+using MergeArena.Game.Vocabulary;
 using MergeArena.Tests.Buying;
 using MergeArena.Tests.Support;
 
@@ -119,7 +120,7 @@ public class RandomHandTests
                 var unit = game.Player[rnd.Next(game.Player.Count)];
                 return SceneObject.Exists(unit.Object) ? GameFixture.ScreenPoint(unit) + jitter : Vector2.Zero;
             case 1:
-                return GameFixture.ScreenPoint(game.BoxAt(rnd.Next(TableControl.BoxCount))) + jitter;
+                return GameFixture.ScreenPoint(game.BoxAt(rnd.Next(BoardGeometry.BoxCount))) + jitter;
             case 2:
                 return new Vector2(rnd.Next(-200, (int)Screen.Width + 200), rnd.Next(-200, (int)Screen.Height + 200));
             default:

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.UI;
-using MergeArena.Game.Battle;
+using MergeArena.Game.Vocabulary;
 using MergeArena.Tests.Support;
 
 namespace MergeArena.Tests.EndToEnd;
@@ -46,12 +46,12 @@ internal sealed class ScreenMap
             // Buy in the headless copy to learn where the unit lands, then pick a free box in the next row.
             game.Buy(melee: true);
             game.Frames(1);
-            for (int i = 0; i < TableControl.BoxCount && map.BoughtBox < 0; i++)
+            for (int i = 0; i < BoardGeometry.BoxCount && map.BoughtBox < 0; i++)
                 if (game.UnitAt(i) != null && !board.Contains("@" + i, StringComparison.Ordinal)) map.BoughtBox = i;
             Assert.True(map.BoughtBox >= 0, "the headless purchase placed no unit");
-            for (int k = 1; k < TableControl.BoxCount && map.TargetBox < 0; k++)
+            for (int k = 1; k < BoardGeometry.BoxCount && map.TargetBox < 0; k++)
             {
-                int candidate = (map.BoughtBox + 5 * k) % TableControl.BoxCount;
+                int candidate = (map.BoughtBox + 5 * k) % BoardGeometry.BoxCount;
                 if (game.UnitAt(candidate) == null) map.TargetBox = candidate;
             }
             map.points["BoughtUnit"] = GameFixture.ScreenPoint(game.UnitAt(map.BoughtBox)!);

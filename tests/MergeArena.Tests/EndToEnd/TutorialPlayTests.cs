@@ -3,8 +3,8 @@ using MergeArena.Desktop.Platform;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
-using MergeArena.Game.Scenes;
 using MergeArena.Game.UI;
+using MergeArena.Game.Vocabulary;
 using MergeArena.Tests.Storage;
 using MergeArena.Tests.Support;
 using MergeArena.Tests.Tutorial;
@@ -47,7 +47,7 @@ public sealed class TutorialPlayTests
             return new Points(
                 fixedPoints.Item1, fixedPoints.Item2, fixedPoints.Item3,
                 Centre(game.Hud.VictoryPopup!.ButtonContinue), Centre(replay.Object), Centre(game.Hud.LosePopup!.ButtonContinue),
-                Centre(ok.Object), GameFixture.ScreenPoint(box2 + UnitTemplates.HandleCenter),
+                Centre(ok.Object), GameFixture.ScreenPoint(box2 + UnitBody.HandleCenter),
                 GameFixture.ScreenPoint(game.BoxAt(TutorialControl.DragToBox)));
         }
         finally

@@ -1,6 +1,7 @@
 using MergeArena.Game.Data;
 using MergeArena.Game.Services;
 using MergeArena.Game.UI;
+using MergeArena.Game.Vocabulary;
 using MergeArena.Tests.Support;
 
 namespace MergeArena.Tests.Screens;
@@ -17,7 +18,7 @@ public class NewMapTests
         var popup = game.Hud.PopupNewMap!;
         Assert.True(popup.ActiveSelf);
         Assert.Equal(1, PrefKeys.MapUnlock.Get());
-        Assert.Equal("map/1", popup.GetComponent<NewMap>()!.ImgReview!.Sprite!.PictureKey);
+        Assert.Equal(ModelId.Map(1).Value, popup.GetComponent<NewMap>()!.ImgReview!.Sprite!.PictureKey);
 
         game.Hud.OnClickReplay();
         Assert.False(popup.ActiveSelf);

@@ -3,6 +3,7 @@ using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
 using MergeArena.Game.Scenes;
 using MergeArena.Game.UI;
+using MergeArena.Game.Vocabulary;
 using MergeArena.Tests.Support;
 
 namespace MergeArena.Tests.Screens;
@@ -37,7 +38,7 @@ public class StageDisplayTests
         Assert.Equal(10, bar.Base!.ChildCount);
         var marks = string.Concat(Enumerable.Range(0, 9).Select(j => Mark(bar.Base.GetChild(j).Object.GetComponent<Image>()!.Sprite)));
         Assert.Equal(slots, marks);
-        Assert.Equal("map/" + map, bar.imgIconMap!.Sprite!.PictureKey);
+        Assert.Equal(ModelId.Map(map).Value, bar.imgIconMap!.Sprite!.PictureKey);
         // The map slot keeps its own frame.
         Assert.Same(Sprites.MapFrame, bar.Base.GetChild(StageBar.MapSlot).Object.GetComponent<Image>()!.Sprite);
     }

@@ -12,6 +12,7 @@ using MergeArena.Game.Data;
 using MergeArena.Game.Match;
 using MergeArena.Game.Services;
 using MergeArena.Game.UI;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Tests.Support;
 
@@ -192,7 +193,7 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>The middle of a unit's touch handle on the screen.</summary>
-    public static Vector2 ScreenPoint(Character unit) => ScreenPoint(unit.Transform.Position + MergeArena.Game.Scenes.UnitTemplates.HandleCenter);
+    public static Vector2 ScreenPoint(Character unit) => ScreenPoint(unit.Transform.Position + UnitBody.HandleCenter);
 
     /// <summary>The middle of a box on the screen.</summary>
     public static Vector2 ScreenPoint(SceneObject box) => ScreenPoint(box.Transform.Position);
@@ -270,7 +271,7 @@ public sealed class GameFixture : IDisposable
     public string Occupancy()
     {
         var pairs = new List<string>();
-        for (int i = 0; i < TableControl.BoxCount; i++)
+        for (int i = 0; i < BoardGeometry.BoxCount; i++)
         {
             var unit = UnitAt(i);
             if (unit != null) pairs.Add(StaticData.List_ID[unit.ID] + "@" + i);
