@@ -129,15 +129,15 @@ public static class BonusPopupsBuilder
         string dayText = "Day " + day.ToString(CultureInfo.InvariantCulture);
         if (wide)
         {
-            Label(tile.Transform, "DayLabel", Left, new Vector2(150, 0), new Vector2(260, 90), dayText, 62, DayText);
+            Label(tile.Transform, "DayLabel", Left, new Vector2(150, 0), new Vector2(260, 90), dayText, 62, DayText, outline: 3f);
             Deco(tile.Transform, "Coin", Center, new Vector2(40, 0), new Vector2(150, 150), Sprites.Coin);
-            item.txtGift = Label(tile.Transform, "TextGift", Center, new Vector2(250, 0), new Vector2(260, 100), "", 76, Color.White);
+            item.txtGift = Label(tile.Transform, "TextGift", Center, new Vector2(250, 0), new Vector2(260, 100), "", 76, Color.White, outline: 3f);
         }
         else
         {
-            Label(tile.Transform, "DayLabel", Top, new Vector2(0, -42), new Vector2(240, 70), dayText, 50, DayText);
+            Label(tile.Transform, "DayLabel", Top, new Vector2(0, -42), new Vector2(240, 70), dayText, 50, DayText, outline: 3f);
             Deco(tile.Transform, "Coin", Center, new Vector2(0, 0), new Vector2(110, 110), Sprites.Coin);
-            item.txtGift = Label(tile.Transform, "TextGift", Bottom, new Vector2(0, 50), new Vector2(240, 80), "", 58, Color.White);
+            item.txtGift = Label(tile.Transform, "TextGift", Bottom, new Vector2(0, 50), new Vector2(240, 80), "", 58, Color.White, outline: 3f);
         }
     }
 
@@ -207,8 +207,7 @@ public static class BonusPopupsBuilder
     {
         var well = Deco(panel, "AmountWell", Top, new Vector2(0, y), new Vector2(600, 180), Sprites.Pill);
         Deco(well.Transform, "Coin", Left, new Vector2(100, 0), new Vector2(140, 140), Sprites.Coin);
-        var text = Label(well.Transform, "TextAmount", Center, new Vector2(60, 2), new Vector2(400, 150), "0", 110, Palette.Gold);
-        text.OutlineWidth = 6f;
+        var text = Label(well.Transform, "TextAmount", Center, new Vector2(60, 2), new Vector2(400, 150), "0", 110, Palette.Gold, outline: 6f);
         return text;
     }
 }

@@ -39,14 +39,14 @@ public static class CoinPotBuilder
 
         var pill = HudKit.Deco(holder.Transform, "Pot", Center, Vector2.Zero, CoinPotSize, PotPill);
         pot.Pill = pill.Object;
-        pot.Label = HudKit.Label(pill.Transform, "TextPot", Center, new Vector2(0, 2), CoinPotSize - new Vector2(16, 8), "+0", PotFont, PotText, outline: 5f);
+        pot.Label = Label(pill.Transform, "TextPot", Center, new Vector2(0, 2), CoinPotSize - new Vector2(16, 8), "+0", PotFont, PotText, outline: 5f);
         pot.FontSize = PotFont;
         pot.LabelWidth = CoinPotSize.X - 16;
 
         var note = HudKit.Deco(pill.Transform, "Note", HudKit.Right, CoinPotNotePlace, CoinPotNoteSize, LossNote, pivot: new Vector2(0, 0.5f));
         pot.Tag = note.Object;
         pot.TagImage = note;
-        pot.TagText = HudKit.Label(note.Transform, "TextNote", Center, new Vector2(0, 2), CoinPotNoteSize, "", 44, Color.White, outline: 4f);
+        pot.TagText = Label(note.Transform, "TextNote", Center, new Vector2(0, 2), CoinPotNoteSize, "", 44, Color.White, outline: 4f);
         note.Object.SetActive(false);
         pill.Object.SetActive(false);
         ui.coinPot = pot;

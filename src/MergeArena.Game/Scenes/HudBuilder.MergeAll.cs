@@ -25,7 +25,7 @@ public static partial class HudBuilder
         HudKit.Deco(t, "Star", Center, new Vector2(0, 2), new Vector2(48, 48), Sprites.Star);
         HudKit.Deco(t, "ArrowLeft", Center, new Vector2(-36, 0), new Vector2(36, 36), Sprites.Arrow);
         HudKit.Deco(t, "ArrowRight", Center, new Vector2(36, 0), new Vector2(36, 36), Sprites.Arrow, turn: 180f);
-        HudKit.Label(t, "Caption", Bottom, new Vector2(0, -34), MergeAllCaptionSize, "MERGE ALL", 36, Color.White);
+        Label(t, "Caption", Bottom, new Vector2(0, -34), MergeAllCaptionSize, "MERGE ALL", 36, Color.White);
         mergeAll.Button = button.Object;
         button.Object.SetActive(false);
         return mergeAll;

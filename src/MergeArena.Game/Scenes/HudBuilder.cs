@@ -34,7 +34,7 @@ public static partial class HudBuilder
 
         var stage = Image(root, "StageLabel", Top, StageLabelPlace, StageLabelSize, Sprites.StagePill);
         stage.RaycastTarget = false;
-        ui.TextStage = HudKit.Label(stage.Transform, "TextStage", Center, new Vector2(0, 3), StageLabelSize, "Stage: 1", 62, Color.White);
+        ui.TextStage = Label(stage.Transform, "TextStage", Center, new Vector2(0, 3), StageLabelSize, "Stage: 1", 62, Color.White);
 
         BuildHpBars(root, ui);
 
@@ -49,8 +49,7 @@ public static partial class HudBuilder
         var coinPill = Image(root, "CoinCounter", TopLeft, CoinCounterPlace, CoinCounterSize, Sprites.CoinPill, pivot: new Vector2(0, 1));
         coinPill.RaycastTarget = false;
         HudKit.Deco(coinPill.Transform, "CoinIcon", Left, new Vector2(46, 0), new Vector2(96, 96), Sprites.Coin);
-        ui.TextCoin = HudKit.Label(coinPill.Transform, "TextCoin", Left, new Vector2(106, 2), new Vector2(228, 92), "0", 62, Color.White, TextAlign.Left);
-        ui.TextCoin.Transform.Object.GetComponent<UiRect>()!.Place(Left, new Vector2(106, 2), new Vector2(228, 92), new Vector2(0, 0.5f));
+        ui.TextCoin = Label(coinPill.Transform, "TextCoin", Left, new Vector2(106, 2), new Vector2(228, 92), "0", 62, Color.White, TextAlign.Left, pivot: new Vector2(0, 0.5f));
         coinPill.Object.AddComponent<NumberCounter>();
         effect.TextCoin = coinPill.Transform.GetChild(0);
         CoinPotBuilder.Build(root, ui, coinPill, effect);
@@ -75,10 +74,10 @@ public static partial class HudBuilder
 
         var fight = Button(home, "ButtonFight", Bottom, FightButtonPlace, FightButtonSize, Sprites.ButtonFight, ui.StartFight);
         HudKit.Deco(fight.Transform, "Swords", Center, new Vector2(0, 46), new Vector2(92, 92), Sprites.Sword);
-        HudKit.Label(fight.Transform, "Label", Center, new Vector2(0, -38), new Vector2(320, 100), "FIGHT", 84, Color.White, outline: 7f);
+        Label(fight.Transform, "Label", Center, new Vector2(0, -38), new Vector2(320, 100), "FIGHT", 84, Color.White, outline: 7f);
 
         var catalogue = HudKit.IconButton(home, "ButtonCharInfo", Bottom, CatalogueButtonPlace, RoundButtonSize, Sprites.ButtonRoundGold, Sprites.Book, ui.ShowInfo);
-        HudKit.Label(catalogue.Transform, "Caption", Bottom, new Vector2(0, -34), new Vector2(200, 50), "UNITS", 40, Color.White);
+        Label(catalogue.Transform, "Caption", Bottom, new Vector2(0, -34), new Vector2(200, 50), "UNITS", 40, Color.White);
         ui.ButtonCharInfo = catalogue.Object;
         BuildMergeAll(home);
 
@@ -103,17 +102,17 @@ public static partial class HudBuilder
         var t = button.Transform;
         var priceRow = new Vector2(0, -80);
         HudKit.Deco(t, "PriceWell", Center, priceRow, new Vector2(330, 100), Sprites.PriceWell);
-        price = HudKit.Label(t, "TextPrice", Center, priceRow, new Vector2(250, 90), "160", 68, Color.White);
+        price = Label(t, "TextPrice", Center, priceRow, new Vector2(250, 90), "160", 68, Color.White);
         // A sticker on the button's corner, clear of the caption, tucked in far enough that the ranged
         // button's badge stays inside the screen's right edge at the pulse's largest scale.
         var badge = HudKit.Deco(t, "VideoBadge", TopRight, VideoBadgePlace, new Vector2(140, 70), Sprites.Badge, pivot: new Vector2(1, 1), turn: 8f);
         HudKit.Deco(badge.Transform, "Video", Center, new Vector2(-30, 0), new Vector2(58, 44), Sprites.Video);
-        HudKit.Label(badge.Transform, "Ad", Center, new Vector2(28, 2), new Vector2(70, 60), "AD", 40, Color.White);
+        Label(badge.Transform, "Ad", Center, new Vector2(28, 2), new Vector2(70, 60), "AD", 40, Color.White);
         badge.Object.SetActive(false);
         HudKit.Deco(t, "Icon", Top, new Vector2(-98, -86), new Vector2(130, 130), icon);
         currency = HudKit.Deco(t, "ImgPrice", Center, priceRow + new Vector2(-138, 0), new Vector2(64, 64), Sprites.Coin);
-        HudKit.Label(t, BuyLabels.CaptionName, Top, BuyLabels.CaptionPlace, BuyLabels.CaptionSize, caption, BuyLabels.CaptionFont, Palette.Cream);
-        HudKit.Label(t, BuyLabels.UnitName, Top, BuyLabels.UnitPlace, BuyLabels.UnitSize, unitName, BuyLabels.UnitFont, Color.White, outline: 3f);
+        Label(t, BuyLabels.CaptionName, Top, BuyLabels.CaptionPlace, BuyLabels.CaptionSize, caption, BuyLabels.CaptionFont, Palette.Cream);
+        Label(t, BuyLabels.UnitName, Top, BuyLabels.UnitPlace, BuyLabels.UnitSize, unitName, BuyLabels.UnitFont, Color.White, outline: 3f);
         t.LocalScale = new Vector3(UIController.ButtonRestScale);
         return button.Object;
     }
@@ -158,12 +157,11 @@ public static partial class HudBuilder
     {
         var speed = new SceneObject("BattleSpeed").AddComponent<BattleSpeed>();
         speed.uiController = ui;
-        var button = UiFactory.Button(bars, "ButtonSpeed", TopRight, SpeedTogglePlace, SpeedToggleSize, Sprites.ButtonRound, speed.OnClickSpeed);
-        button.GetComponent<UiRect>()!.Place(TopRight, SpeedTogglePlace, SpeedToggleSize, new Vector2(1, 1));
+        var button = UiFactory.Button(bars, "ButtonSpeed", TopRight, SpeedTogglePlace, SpeedToggleSize, Sprites.ButtonRound, speed.OnClickSpeed, pivot: new Vector2(1, 1));
         var t = button.Transform;
         HudKit.Deco(t, "Ahead1", Center, new Vector2(-62, 0), new Vector2(46, 46), Sprites.FastForward, turn: -90f);
         HudKit.Deco(t, "Ahead2", Center, new Vector2(-32, 0), new Vector2(46, 46), Sprites.FastForward, turn: -90f);
-        speed.Label = HudKit.Label(t, "TextSpeed", Center, new Vector2(40, 3), new Vector2(110, 100), "x1", 64, Color.White, outline: 6f);
+        speed.Label = Label(t, "TextSpeed", Center, new Vector2(40, 3), new Vector2(110, 100), "x1", 64, Color.White, outline: 6f);
         speed.Toggle = button.Object;
         ui.ButtonSpeed = button.Object;
         ui.battleSpeed = speed;
@@ -175,7 +173,7 @@ public static partial class HudBuilder
         var fill = HudKit.Deco(frame.Transform, "Fill", Center, Vector2.Zero, HpBarSize - new Vector2(12, 12), fillSprite);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
-        HudKit.Label(frame.Transform, "Caption", Center, new Vector2(0, 2), HpBarSize, caption, 40, Color.White);
+        Label(frame.Transform, "Caption", Center, new Vector2(0, 2), HpBarSize, caption, 40, Color.White);
         HudKit.Deco(frame.Transform, "Icon", Left, new Vector2(-10, 0), new Vector2(96, 96), icon);
         return fill;
     }

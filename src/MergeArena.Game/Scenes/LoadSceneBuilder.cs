@@ -17,15 +17,15 @@ public static class LoadSceneBuilder
         var root = canvas.Transform;
         FullImage(root, "Background", Sprites.Night);
 
-        Label(root, "Title", Center, new Vector2(0, 360), new Vector2(1080, 200), "MERGE ARENA", 132, Palette.Gold);
-        Label(root, "Subtitle", Center, new Vector2(0, 220), new Vector2(1000, 80), "merge  ·  battle  ·  win", 54, Color.White);
+        Label(root, "Title", Center, new Vector2(0, 360), new Vector2(1080, 200), "MERGE ARENA", 132, Palette.Gold, outline: 3f);
+        Label(root, "Subtitle", Center, new Vector2(0, 220), new Vector2(1000, 80), "merge  ·  battle  ·  win", 54, Color.White, outline: 3f);
         Image(root, "SwordIcon", Center, new Vector2(-140, 0), new Vector2(200, 200), Sprites.Sword);
         Image(root, "BowIcon", Center, new Vector2(140, 0), new Vector2(200, 200), Sprites.Bow);
 
         var frame = Image(root, "ProgressFrame", new Vector2(0.5f, 0.22f), Vector2.Zero, BarFrameSize, Sprites.BarFrame);
         var fill = Image(frame.Transform, "ProgressFill", Left, new Vector2(3.5f, 0), new Vector2(0, LoadingScene.BarHeight), Sprites.BarFill, pivot: new Vector2(0, 0.5f));
-        var percent = Label(root, "Percent", new Vector2(0.5f, 0.22f), new Vector2(0, -100), new Vector2(600, 80), "0%", 60, Color.White);
-        Label(root, "Loading", new Vector2(0.5f, 0.22f), new Vector2(0, 100), new Vector2(600, 80), "Loading...", 52, Color.White);
+        var percent = Label(root, "Percent", new Vector2(0.5f, 0.22f), new Vector2(0, -100), new Vector2(600, 80), "0%", 60, Color.White, outline: 3f);
+        Label(root, "Loading", new Vector2(0.5f, 0.22f), new Vector2(0, 100), new Vector2(600, 80), "Loading...", 52, Color.White, outline: 3f);
 
         var loader = new SceneObject("Loading").AddComponent<LoadingScene>();
         loader.progress = fill.GetComponent<Engine.UI.UiRect>()!;

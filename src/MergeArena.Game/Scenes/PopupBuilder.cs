@@ -50,7 +50,7 @@ public static class PopupBuilder
         var bg = HudKit.Deco(panel, "BgImgReview", Top, new Vector2(0, -330), new Vector2(400, 400), Sprites.Glow);
         info.BgImgReview = bg.Object;
         info.ImgReview = HudKit.Deco(panel, "ImgReview", Top, new Vector2(0, -330), new Vector2(380, 380), Sprites.UnitPicture(StaticData.List_ID[0]));
-        var name = HudKit.Label(panel, "TextName", Top, new Vector2(0, -560), new Vector2(680, 90), "", 72, Color.White, outline: 6f);
+        var name = Label(panel, "TextName", Top, new Vector2(0, -560), new Vector2(680, 90), "", 72, Color.White, outline: 6f);
         info.TextName = name;
         ui.TextNewCharName = name;
 
@@ -67,9 +67,9 @@ public static class PopupBuilder
         info.BaseAtt = stats.Object;
         HudKit.Deco(stats.Transform, "Row", Center, Vector2.Zero, new Vector2(640, 90), Sprites.Row);
         HudKit.Deco(stats.Transform, "HeartIcon", Center, new Vector2(-250, 0), new Vector2(70, 70), Sprites.Heart);
-        info.TextHP = HudKit.Label(stats.Transform, "TextHP", Center, new Vector2(-110, 2), new Vector2(200, 80), "0", 60, Color.White);
+        info.TextHP = Label(stats.Transform, "TextHP", Center, new Vector2(-110, 2), new Vector2(200, 80), "0", 60, Color.White);
         HudKit.Deco(stats.Transform, "SwordIcon", Center, new Vector2(70, 0), new Vector2(74, 74), Sprites.Sword);
-        info.TextDame = HudKit.Label(stats.Transform, "TextDame", Center, new Vector2(200, 2), new Vector2(200, 80), "0", 60, Color.White);
+        info.TextDame = Label(stats.Transform, "TextDame", Center, new Vector2(200, 2), new Vector2(200, 80), "0", 60, Color.White);
 
         HudKit.TextButton(panel, "ButtonOk", Bottom, new Vector2(0, 90), new Vector2(400, 130), Sprites.ButtonGreen, "GREAT!", 64, ui.OnClickXNewChar);
         // The panel flies between the catalogue button and the centre; it is placed by its centre.
@@ -84,7 +84,7 @@ public static class PopupBuilder
         HudKit.Deco(panel, "PictureFrame", Top, new Vector2(0, -360), new Vector2(680, 460), Sprites.MapFrame);
         map.ImgReview = HudKit.Deco(panel, "ImgReview", Top, new Vector2(0, -360), new Vector2(650, 430), Sprites.MapPicture(1));
         map.spriteMap = Enumerable.Range(0, GameSceneBuilder.MapCount).Select(m => (Sprite?)Sprites.MapPicture(m)).ToArray();
-        HudKit.Label(panel, "Caption", Top, new Vector2(0, -640), new Vector2(700, 80), "A new land awaits!", 58, Palette.Cream);
+        Label(panel, "Caption", Top, new Vector2(0, -640), new Vector2(700, 80), "A new land awaits!", 58, Palette.Cream);
         HudKit.TextButton(panel, "ButtonGo", Bottom, new Vector2(0, 90), new Vector2(420, 130), Sprites.ButtonGreen, "LET'S GO", 64, ui.OnClickXNewMap);
         ui.PopupNewMap = popup;
     }
@@ -99,8 +99,8 @@ public static class PopupBuilder
         (setting.BoxViewVibration, setting.DotVibration) = SwitchRow(panel, "Vibration", -370, "VIBRATION", setting.OnClickVibration);
         (setting.BoxViewPause, setting.DotPause) = SwitchRow(panel, "Pause", -510, "AUTO-PAUSE", setting.OnClickPause);
         HudKit.TextButton(panel, "ButtonResetProgress", Top, new Vector2(0, -660), new Vector2(460, 110), Sprites.ButtonRed, "Reset progress", 52, ui.OnClickResetProgress);
-        HudKit.Label(panel, "VersionCaption", Bottom, new Vector2(-85, 215), new Vector2(160, 56), "Version", 40, Palette.Cream, TextAlign.Right);
-        setting.TextVersion = HudKit.Label(panel, "TextVersion", Bottom, new Vector2(95, 215), new Vector2(170, 56), "", 40, Palette.Gold, TextAlign.Left);
+        Label(panel, "VersionCaption", Bottom, new Vector2(-85, 215), new Vector2(160, 56), "Version", 40, Palette.Cream, TextAlign.Right);
+        setting.TextVersion = Label(panel, "TextVersion", Bottom, new Vector2(95, 215), new Vector2(170, 56), "", 40, Palette.Gold, TextAlign.Left);
         HudKit.TextButton(panel, "ButtonOk", Bottom, new Vector2(0, 90), new Vector2(360, 120), Sprites.ButtonGreen, "OK", 64, ui.OnClickXSetting);
         ui.PopupResetConfirm = ResetConfirm(root, ui);
         return popup;
@@ -110,7 +110,7 @@ public static class PopupBuilder
     private static (Image Track, Transform Knob) SwitchRow(Transform panel, string name, float y, string label, Action onClick)
     {
         var row = HudKit.Deco(panel, name + "Row", Top, new Vector2(0, y), new Vector2(620, 120), Sprites.Row);
-        HudKit.Label(row.Transform, "Label", Left, new Vector2(200, 2), new Vector2(340, 80), label, 54, Color.White, TextAlign.Left);
+        Label(row.Transform, "Label", Left, new Vector2(200, 2), new Vector2(340, 80), label, 54, Color.White, TextAlign.Left);
         var track = Button(row.Transform, "BoxView" + name, HudKit.Right, new Vector2(-110, 0), SwitchSize, Sprites.SwitchOn, onClick);
         var knob = HudKit.Deco(track.Transform, "Dot" + name, Center, new Vector2(SettingPopup.KnobOnX, SettingPopup.KnobY), new Vector2(64, 64), Sprites.Knob);
         return (track.GetComponent<Image>()!, knob.Transform);
@@ -119,8 +119,8 @@ public static class PopupBuilder
     private static SceneObject ResetConfirm(Transform root, UIController ui)
     {
         var (popup, panel) = Frame(root, "PopupResetConfirm", new Vector2(720, 540), "RESET", RibbonTone.Red, ui.OnClickCancelReset);
-        HudKit.Label(panel, "Question", Top, new Vector2(0, -220), new Vector2(640, 80), "Delete all progress?", 58, Color.White);
-        HudKit.Label(panel, "Detail", Top, new Vector2(0, -300), new Vector2(680, 60), "Units, coins and stages start over.", 38, Palette.Cream);
+        Label(panel, "Question", Top, new Vector2(0, -220), new Vector2(640, 80), "Delete all progress?", 58, Color.White);
+        Label(panel, "Detail", Top, new Vector2(0, -300), new Vector2(680, 60), "Units, coins and stages start over.", 38, Palette.Cream);
         HudKit.TextButton(panel, "ButtonDelete", Bottom, new Vector2(-160, 90), new Vector2(280, 120), Sprites.ButtonRed, "Delete", 56, ui.OnClickConfirmReset);
         HudKit.TextButton(panel, "ButtonCancel", Bottom, new Vector2(160, 90), new Vector2(280, 120), Sprites.ButtonGreen, "Cancel", 56, ui.OnClickCancelReset);
         return popup;
@@ -134,8 +134,8 @@ public static class PopupBuilder
         var rate = rateGame = dim.Object.AddComponent<RateGame>();
         var panel = frame.Panel.Object.GetComponent<Image>()!;
         rate.btnClose = frame.Close!.Object;
-        HudKit.Label(panel.Transform, "Caption", Top, new Vector2(0, -220), new Vector2(700, 80), "Enjoying Merge Arena?", 60, Color.White);
-        HudKit.Label(panel.Transform, "Hint", Top, new Vector2(0, -295), new Vector2(700, 60), "Tap a star to rate us!", 44, Palette.Cream);
+        Label(panel.Transform, "Caption", Top, new Vector2(0, -220), new Vector2(700, 80), "Enjoying Merge Arena?", 60, Color.White);
+        Label(panel.Transform, "Hint", Top, new Vector2(0, -295), new Vector2(700, 60), "Tap a star to rate us!", 44, Palette.Cream);
         var stars = Rect(panel.Transform, "Stars", Top, new Vector2(0, -420), new Vector2(5 * RateStarStep, RateStarStep));
         for (int n = 1; n <= 5; n++)
         {
@@ -157,8 +157,8 @@ public static class PopupBuilder
         var check = Rect(root, "CheckInternet", Center, Vector2.Zero, Vector2.Zero).Object.AddComponent<CheckInternet>();
         var (popup, panel) = Frame(root, "PopupNoInternet", new Vector2(780, 700), "OFFLINE", RibbonTone.Red, check.OnClickPlayOffline);
         HudKit.Deco(panel, "Icon", Top, new Vector2(0, -230), new Vector2(130, 130), Sprites.CrossIcon);
-        HudKit.Label(panel, "Message", Top, new Vector2(0, -350), new Vector2(700, 70), "No internet connection.", 54, Color.White);
-        HudKit.Label(panel, "Detail", Top, new Vector2(0, -420), new Vector2(700, 60), "Check your network and retry.", 42, Palette.Cream);
+        Label(panel, "Message", Top, new Vector2(0, -350), new Vector2(700, 70), "No internet connection.", 54, Color.White);
+        Label(panel, "Detail", Top, new Vector2(0, -420), new Vector2(700, 60), "Check your network and retry.", 42, Palette.Cream);
         HudKit.TextButton(panel, "ButtonRetry", Bottom, new Vector2(-180, 90), new Vector2(320, 120), Sprites.ButtonBlue, "Retry", 56, check.OnClickRetry);
         HudKit.TextButton(panel, "ButtonPlayOffline", Bottom, new Vector2(180, 90), new Vector2(320, 120), Sprites.ButtonGreen, "Play offline", 50, check.OnClickPlayOffline);
         check.CheckInternetPopup = popup;
@@ -172,10 +172,10 @@ public static class PopupBuilder
         var tabs = Rect(panel, "Tabs", Center, Vector2.Zero, new Vector2(10, 10));
         var ranged = Button(tabs.Transform, "TabRanged", Center, new Vector2(CharacterInfo.RangedTabX, CharacterInfo.MarkerY + 60), new Vector2(300, 100), Sprites.Row, () => info.OnClickShow(1));
         HudKit.Deco(ranged.Transform, "Icon", Left, new Vector2(46, 0), new Vector2(62, 62), Sprites.Bow);
-        HudKit.Label(ranged.Transform, "Label", Center, new Vector2(36, 2), new Vector2(210, 90), "RANGED", 44, Color.White);
+        Label(ranged.Transform, "Label", Center, new Vector2(36, 2), new Vector2(210, 90), "RANGED", 44, Color.White);
         var melee = Button(tabs.Transform, "TabMelee", Center, new Vector2(CharacterInfo.MeleeTabX, CharacterInfo.MarkerY + 60), new Vector2(300, 100), Sprites.Row, () => info.OnClickShow(0));
         HudKit.Deco(melee.Transform, "Icon", Left, new Vector2(46, 0), new Vector2(62, 62), Sprites.Sword);
-        HudKit.Label(melee.Transform, "Label", Center, new Vector2(36, 2), new Vector2(210, 90), "MELEE", 44, Color.White);
+        Label(melee.Transform, "Label", Center, new Vector2(36, 2), new Vector2(210, 90), "MELEE", 44, Color.White);
         info.Bar = HudKit.Deco(tabs.Transform, "Bar", Center, new Vector2(CharacterInfo.RangedTabX, CharacterInfo.MarkerY), new Vector2(300, 14), Sprites.TabOn).Transform;
         var content = Rect(panel, "Content", Center, CatalogueContentPlace, CatalogueContentSize);
         info.Content = content.Transform;
@@ -198,15 +198,15 @@ public static class PopupBuilder
         item.Lock = HudKit.Deco(t, "Lock", TopRight, new Vector2(-30, -30), new Vector2(50, 50), Sprites.LockIcon).Object;
         // Shown by the locked look only, so the "Coming soon" card has none.
         item.Lock.SetActive(false);
-        item.TextName = HudKit.Label(t, "TextName", Top, new Vector2(0, -168), new Vector2(210, 40), "", 32, Color.White);
+        item.TextName = Label(t, "TextName", Top, new Vector2(0, -168), new Vector2(210, 40), "", 32, Color.White);
         var stats = Rect(t, "BaseAtt", Bottom, new Vector2(0, 28), new Vector2(206, 40));
         item.BaseAtt = stats.Object;
         HudKit.Deco(stats.Transform, "Row", Center, Vector2.Zero, new Vector2(206, 40), Sprites.Row);
         // Room for five digits each: the top levels reach tens of thousands.
         HudKit.Deco(stats.Transform, "HeartIcon", Center, new Vector2(-89, 0), new Vector2(26, 26), Sprites.Heart);
-        item.TextHP = HudKit.Label(stats.Transform, "TextHP", Center, new Vector2(-42, 1), new Vector2(66, 34), "0", 22, Color.White, outline: 3f);
+        item.TextHP = Label(stats.Transform, "TextHP", Center, new Vector2(-42, 1), new Vector2(66, 34), "0", 22, Color.White, outline: 3f);
         HudKit.Deco(stats.Transform, "SwordIcon", Center, new Vector2(6, 0), new Vector2(28, 28), Sprites.Sword);
-        item.TextDame = HudKit.Label(stats.Transform, "TextDame", Center, new Vector2(55, 1), new Vector2(70, 34), "0", 22, Color.White, outline: 3f);
+        item.TextDame = Label(stats.Transform, "TextDame", Center, new Vector2(55, 1), new Vector2(70, 34), "0", 22, Color.White, outline: 3f);
         card.Object.SetActive(false);
         return card.Object;
     }

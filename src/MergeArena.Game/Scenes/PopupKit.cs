@@ -79,13 +79,13 @@ public static class PopupKit
         var button = Button(panel, name, anchor, position, size, Sprites.ButtonOrange, onClick);
         HudKit.Deco(button.Transform, "Video", Center, new Vector2(-size.X / 2 + 70, 0), new Vector2(88, 66), Sprites.Video);
         // The caption fills the room right of the mark.
-        HudKit.Label(button.Transform, "Label", Center, new Vector2(50, 4), new Vector2(size.X - 130, size.Y), caption, ButtonFontSize, Color.White, outline: 5f);
+        Label(button.Transform, "Label", Center, new Vector2(50, 4), new Vector2(size.X - 130, size.Y), caption, ButtonFontSize, Color.White, outline: 5f);
         return button;
     }
 
     /// <summary>A line of explanation under the ribbon, in the popups' caption size.</summary>
     public static Text Caption(Transform panel, string name, float y, float width, string value, float fontSize = CaptionFontSize, Color? colour = null) =>
-        HudKit.Label(panel, name, Top, new Vector2(0, y), new Vector2(width, fontSize * 1.5f), value, fontSize, colour ?? Color.White);
+        Label(panel, name, Top, new Vector2(0, y), new Vector2(width, fontSize * 1.5f), value, fontSize, colour ?? Color.White);
 
     /// <summary>Puts a dim layer under the one-dim rule of <see cref="PopupDims"/> on the canvas holding it.</summary>
     public static void Register(Transform root, Image dim)

@@ -40,7 +40,7 @@ public static class PressAnswersBuilder
         pill.RaycastTarget = false;
         var toast = pill.Object.AddComponent<Toast>();
         toast.Background = pill;
-        toast.Label = HudKit.Label(pill.Transform, "Message", Center, new Vector2(0, 3), ToastSize - new Vector2(40, 0), "", ToastFontSize, Color.White, outline: 4f);
+        toast.Label = Label(pill.Transform, "Message", Center, new Vector2(0, 3), ToastSize - new Vector2(40, 0), "", ToastFontSize, Color.White, outline: 4f);
         // Over every popup, under the coin counter and the coins flying to it.
         var counter = Named(root, "CoinCounter");
         if (counter != null) pill.Transform.SiblingIndex = counter.SiblingIndex;
@@ -59,8 +59,8 @@ public static class PressAnswersBuilder
                 AudioController.Play(AudioType.Click, 0.3f);
                 ui.SayBoardFull();
             });
-            HudKit.Label(panel.Transform, "Title", Top, new Vector2(0, -52), new Vector2(280, 70), UIController.BoardFullHintTitle, 46, Palette.Gold, outline: 5f);
-            HudKit.Label(panel.Transform, "Detail", Top, new Vector2(0, -128), new Vector2(270, 90), UIController.BoardFullHintDetail, 34, Palette.Cream);
+            Label(panel.Transform, "Title", Top, new Vector2(0, -52), new Vector2(280, 70), UIController.BoardFullHintTitle, 46, Palette.Gold, outline: 5f);
+            Label(panel.Transform, "Detail", Top, new Vector2(0, -128), new Vector2(270, 90), UIController.BoardFullHintDetail, 34, Palette.Cream);
         }
         // Drawn under the buttons, which are hidden whenever it shows.
         hint.Transform.SiblingIndex = 0;

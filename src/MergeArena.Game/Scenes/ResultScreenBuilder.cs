@@ -56,11 +56,11 @@ public static class ResultScreenBuilder
 
         var row = Rect(p, "CoinRow", Top, CoinRowPlace, new Vector2(700, 130));
         HudKit.Deco(row.Transform, "CoinIcon", Center, new Vector2(-190, 0), new Vector2(120, 120), Sprites.Coin);
-        popup.TextCoin = HudKit.Label(row.Transform, name + "Coin", Center, new Vector2(60, 0), new Vector2(380, 130), "+0", 108, Palette.Gold, TextAlign.Left, 7f);
+        popup.TextCoin = Label(row.Transform, name + "Coin", Center, new Vector2(60, 0), new Vector2(380, 130), "+0", 108, Palette.Gold, TextAlign.Left, 7f);
         if (!isLose)
         {
             var x10 = HudKit.Deco(p, "TextX10", Top, CoinRowPlace + new Vector2(330, 40), new Vector2(170, 170), Sprites.Burst, turn: 14f);
-            HudKit.Label(x10.Transform, "Label", Center, Vector2.Zero, new Vector2(150, 100), "x10", 62, Color.White, outline: 5f);
+            Label(x10.Transform, "Label", Center, Vector2.Zero, new Vector2(150, 100), "x10", 62, Color.White, outline: 5f);
             x10.Object.SetActive(false);
             popup.TextX10 = x10.Object;
         }
@@ -69,8 +69,8 @@ public static class ResultScreenBuilder
 
         var claim = Button(p, "ButtonClaim", Top, ClaimButtonPlace, ClaimButtonSize, Sprites.ButtonGreen, popup.OnClickClaim);
         HudKit.Deco(claim.Transform, "Video", Center, new Vector2(-210, 0), new Vector2(110, 82), Sprites.Video);
-        HudKit.Label(claim.Transform, "Caption", Center, new Vector2(30, 42), new Vector2(380, 50), "CLAIM", 42, Palette.Cream);
-        popup.TextCoinClaim = HudKit.Label(claim.Transform, "TextCoinClaim", Center, new Vector2(0, -20), new Vector2(300, 100), "0", 78, Color.White, outline: 6f);
+        Label(claim.Transform, "Caption", Center, new Vector2(30, 42), new Vector2(380, 50), "CLAIM", 42, Palette.Cream);
+        popup.TextCoinClaim = Label(claim.Transform, "TextCoinClaim", Center, new Vector2(0, -20), new Vector2(300, 100), "0", 78, Color.White, outline: 6f);
         HudKit.Deco(claim.Transform, "CoinIcon", Center, new Vector2(190, -20), new Vector2(78, 78), Sprites.Coin);
         popup.ButtonClaim = claim.Object;
 
@@ -78,13 +78,13 @@ public static class ResultScreenBuilder
         {
             // A quiet way out: replay now, without waiting for the continue button.
             var noThanks = Button(p, "ButtonNoThanks", Top, NoThanksPlace, new Vector2(300, 70), null!, onNoThanks, Color.Clear);
-            HudKit.Label(noThanks.Transform, "Label", Center, Vector2.Zero, new Vector2(300, 70), "No thanks", 46, Palette.Grey, outline: 3f);
+            Label(noThanks.Transform, "Label", Center, Vector2.Zero, new Vector2(300, 70), "No thanks", 46, Palette.Grey, outline: 3f);
         }
         else
         {
             var replay = Button(p, "ButtonReplay", TopLeft, new Vector2(90, -210), new Vector2(110, 110), Sprites.ButtonRound, onReplay);
             HudKit.ReplayIcon(replay.Transform, new Vector2(110, 110), Palette.Blue);
-            HudKit.Label(replay.Transform, "Caption", Bottom, new Vector2(0, -30), new Vector2(200, 50), "REPLAY", 36, Color.White);
+            Label(replay.Transform, "Caption", Bottom, new Vector2(0, -30), new Vector2(200, 50), "REPLAY", 36, Color.White);
         }
 
         var next = HudKit.TextButton(p, "ButtonContinue", Top, ContinueButtonPlace, ContinueButtonSize, isLose ? Sprites.ButtonOrange : Sprites.ButtonBlue,
@@ -113,7 +113,7 @@ public static class ResultScreenBuilder
             var segment = HudKit.Deco(segments.Transform, multiplier.ToString(CultureInfo.InvariantCulture), Center,
                 Around(angle, DialRadius), DialSegmentSize, SegmentSprite(multiplier), turn: angle);
             segment.Object.AddComponent<BoxCollider2D>().Size = DialSegmentSize;
-            HudKit.Label(segment.Transform, "Label", Center, new Vector2(0, 2), DialSegmentSize, "x" + multiplier.ToString(CultureInfo.InvariantCulture), 50, Color.White, outline: 5f);
+            Label(segment.Transform, "Label", Center, new Vector2(0, 2), DialSegmentSize, "x" + multiplier.ToString(CultureInfo.InvariantCulture), 50, Color.White, outline: 5f);
         }
 
         var arrow = Rect(plate.Transform, "Arrow", Bottom, pivot, new Vector2(10, 10));
@@ -189,7 +189,7 @@ public static class ResultScreenBuilder
         HudKit.Deco(t, "Shield", Center, new Vector2(0, 25), new Vector2(200, 240), Sprites.Shield);
         HudKit.Deco(t, "ShieldBand", Center, new Vector2(0, 35), new Vector2(200, 36), Sprites.Row);
         HudKit.Deco(t, "Sword", Center, new Vector2(10, 15), new Vector2(260, 260), Sprites.BrokenSword, turn: 100f);
-        HudKit.Label(t, "Caption", Bottom, new Vector2(0, 12), new Vector2(700, 60), "Merge stronger units and try again!", 38, Palette.Cream, outline: 3f);
+        Label(t, "Caption", Bottom, new Vector2(0, 12), new Vector2(700, 60), "Merge stronger units and try again!", 38, Palette.Cream, outline: 3f);
     }
 
     /// <summary>The celebration: confetti that bursts over the panel once the victory popup is up.</summary>
