@@ -60,31 +60,4 @@ public static class HudLayout
     /// <summary>The player's HP bar during a fight (centre), from the bottom edge.</summary>
     public static readonly Vector2 PlayerHpPlace = new(0, 150);
     public static readonly Vector2 HpBarSize = new(760, 58);
-
-    // ---- result popups (anchor: centre of the screen; inside the panel: its top edge) ----------------
-
-    public static readonly Vector2 ResultPanelPlace = new(0, -10);
-    public static readonly Vector2 ResultPanelSize = new(900, 1390);
-    public static readonly Vector2 RibbonPlace = new(0, 50);
-    public static readonly Vector2 RibbonSize = new(780, 160);
-    public static readonly Vector2 ArtPlace = new(0, -275);
-    public static readonly Vector2 CoinRowPlace = new(0, -505);
-    public static readonly Vector2 DialPlace = new(0, -600);
-    public static readonly Vector2 DialSize = new(800, 360);
-    /// <summary>The arrow's pivot, from the dial plate's bottom edge.</summary>
-    public const float DialPivotHeight = 50;
-    public const float DialRadius = 255;
-    /// <summary>Segment size: along the arc, and across it.</summary>
-    public static readonly Vector2 DialSegmentSize = new(92, 78);
-    public static readonly Vector2 ClaimButtonPlace = new(0, -1060);
-    public static readonly Vector2 ClaimButtonSize = new(600, 170);
-    public static readonly Vector2 NoThanksPlace = new(0, -1172);
-    public static readonly Vector2 ContinueButtonPlace = new(0, -1280);
-    public static readonly Vector2 ContinueButtonSize = new(470, 130);
-
-    // ---- popups (anchor: centre of the screen) --------------------------------------------------------
-
-    public static readonly Vector2 PopupPanelSize = new(820, 1000);
-    /// <summary>Close buttons sit on the panel's top-right corner.</summary>
-    public static readonly Vector2 CloseButtonPlace = new(-20, -20);
 }

@@ -14,6 +14,8 @@ public static class UiFactory
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 Left = new(0f, 0.5f);
+    /// <summary>The nominal size of a group's rectangle: a group holds pieces and draws nothing itself.</summary>
+    public static readonly Vector2 GroupSize = new(10, 10);
 
     /// <summary>A root canvas object with its rectangle fitted to the screen.</summary>
     public static Canvas Canvas(string name, int sortOrder = 0)
