@@ -8,6 +8,7 @@ using MergeArena.Game.Match;
 using MergeArena.Game.Rewards;
 using MergeArena.Game.Services;
 using MergeArena.Game.UI;
+using static MergeArena.Game.Scenes.BonusLayout;
 using static MergeArena.Game.Scenes.UiFactory;
 
 namespace MergeArena.Game.Scenes;
@@ -34,18 +35,6 @@ public static class BonusPopupsBuilder
     /// <summary>The press target in model units: the body from feet to horns, nose to tail, and the inner wings.</summary>
     public static readonly Vector3 DragonColliderSize = new(2.4f, 2.2f, 3.6f);
     public static readonly Vector3 DragonColliderCenter = new(0f, 1.1f, -0.24f);
-
-    public static readonly Vector2 DailyPanelSize = new(940, 1330);
-    public static readonly Vector2 TileSize = new(260, 300);
-    /// <summary>Days 1 to 6 in two rows of three: column spacing, and the rows' centres from the panel's top.</summary>
-    public const float TileSpacing = 290;
-    public static readonly float[] TileRows = { -300, -640 };
-    public static readonly Vector2 WideTileSize = new(850, 230);
-    public const float WideTileRow = -950;
-    public static readonly Vector2 DailyButtonsRow = new(210, -1200);
-    public static readonly Vector2 OfflinePanelSize = new(820, 880);
-    public static readonly Vector2 ExtraCashPanelSize = new(820, 820);
-    public static readonly Vector2 WideButtonSize = new(360, 140);
 
     // The bonus popups' own pictures.
     private static readonly Sprite TileOpen = new("bonus-tile-open", SpriteShape.RoundedRect, Color.Hex("#FFF4D6")) { Fill2 = Color.Hex("#F2CF8C"), Outline = Palette.TextOutline, OutlineWidth = 4, Corner = 0.14f };
@@ -87,7 +76,7 @@ public static class BonusPopupsBuilder
         {
             AudioController.Play(AudioType.Click, 0.3f);
             shown!.SetActive(false);
-        }, place: new Vector2(0, -20));
+        }, place: DailyPanelPlace);
         var popup = shown = frame.Popup;
         var panel = frame.Panel;
 
@@ -124,20 +113,20 @@ public static class BonusPopupsBuilder
     {
         var tile = Rect(items, "Day" + day.ToString(CultureInfo.InvariantCulture), Top, place, size);
         var item = tile.Object.AddComponent<ItemDaily>();
-        item.imgBgYellow = Deco(tile.Transform, "Highlight", Center, Vector2.Zero, size + new Vector2(34, 34), TileGlow);
-        item.imgBg = Deco(tile.Transform, "Background", Center, Vector2.Zero, size, TileOpen);
+        item.imgBgYellow = HudKit.Deco(tile.Transform, "Highlight", Center, Vector2.Zero, size + TileGlowMargin, TileGlow);
+        item.imgBg = HudKit.Deco(tile.Transform, "Background", Center, Vector2.Zero, size, TileOpen);
         string dayText = "Day " + day.ToString(CultureInfo.InvariantCulture);
         if (wide)
         {
-            Label(tile.Transform, "DayLabel", Left, new Vector2(150, 0), new Vector2(260, 90), dayText, 62, DayText);
-            Deco(tile.Transform, "Coin", Center, new Vector2(40, 0), new Vector2(150, 150), Sprites.Coin);
-            item.txtGift = Label(tile.Transform, "TextGift", Center, new Vector2(250, 0), new Vector2(260, 100), "", 76, Color.White);
+            Label(tile.Transform, "DayLabel", Left, WideDayLabelPlace, WideDayLabelSize, dayText, 62, DayText, outline: 3f);
+            HudKit.Deco(tile.Transform, "Coin", Center, WideCoinPlace, WideCoinSize, Sprites.Coin);
+            item.txtGift = Label(tile.Transform, "TextGift", Center, WideGiftPlace, WideGiftSize, "", 76, Color.White, outline: 3f);
         }
         else
         {
-            Label(tile.Transform, "DayLabel", Top, new Vector2(0, -42), new Vector2(240, 70), dayText, 50, DayText);
-            Deco(tile.Transform, "Coin", Center, new Vector2(0, 0), new Vector2(110, 110), Sprites.Coin);
-            item.txtGift = Label(tile.Transform, "TextGift", Bottom, new Vector2(0, 50), new Vector2(240, 80), "", 58, Color.White);
+            Label(tile.Transform, "DayLabel", Top, DayLabelPlace, DayLabelSize, dayText, 50, DayText, outline: 3f);
+            HudKit.Deco(tile.Transform, "Coin", Center, TileCoinPlace, TileCoinSize, Sprites.Coin);
+            item.txtGift = Label(tile.Transform, "TextGift", Bottom, GiftPlace, GiftSize, "", 58, Color.White, outline: 3f);
         }
     }
 
@@ -148,14 +137,15 @@ public static class BonusPopupsBuilder
         var manager = new SceneObject("OfflineManager").AddComponent<OfflineManager>();
         var frame = PopupKit.Frame(root, "PopupOffline", OfflinePanelSize, "WELCOME BACK!", RibbonTone.Gold, manager.OnClickXOffline, titleSize: 80);
         var panel = frame.Panel;
-        PopupKit.Caption(panel, "Caption", -230, 720, "Your army earned coins\nwhile you were away");
+        PopupKit.Caption(panel, "Caption", CaptionRow, CaptionWidth, "Your army earned coins\nwhile you were away");
 
         manager.OfflinePopup = frame.Popup;
         manager.uiController = ui;
-        manager.TextCoin = AmountRow(panel, -440);
+        manager.TextCoin = Amount(panel);
 
-        PopupKit.TextButton(panel, "ButtonCollect", Top, new Vector2(-200, -700), WideButtonSize, Sprites.ButtonGreen, "COLLECT", manager.OnClickCollect);
-        PopupKit.VideoButton(panel, "ButtonX2Collect", Top, new Vector2(200, -700), WideButtonSize, "x2", manager.OnClickX2Collect);
+        float x = CollectButtonsRow.X, y = CollectButtonsRow.Y;
+        PopupKit.TextButton(panel, "ButtonCollect", Top, new Vector2(-x, y), WideButtonSize, Sprites.ButtonGreen, "COLLECT", manager.OnClickCollect);
+        PopupKit.VideoButton(panel, "ButtonX2Collect", Top, new Vector2(x, y), WideButtonSize, "x2", manager.OnClickX2Collect);
         return frame.Popup;
     }
 
@@ -165,11 +155,11 @@ public static class BonusPopupsBuilder
     {
         var frame = PopupKit.Frame(root, "PopupExtraCash", ExtraCashPanelSize, "EXTRA CASH!", RibbonTone.Gold, dragon.OnClickX);
         var panel = frame.Panel;
-        PopupKit.Caption(panel, "Caption", -230, 720, "The dragon brings you\na bag of coins");
+        PopupKit.Caption(panel, "Caption", CaptionRow, CaptionWidth, "The dragon brings you\na bag of coins");
 
         dragon.PopupExtraCash = frame.Popup;
-        dragon.TextCoin = AmountRow(panel, -440);
-        PopupKit.VideoButton(panel, "ButtonCollect", Top, new Vector2(0, -680), WideButtonSize + new Vector2(120, 0), "COLLECT", dragon.OnClickCollect);
+        dragon.TextCoin = Amount(panel);
+        PopupKit.VideoButton(panel, "ButtonCollect", Top, ExtraCashCollectPlace, ExtraCashCollectSize, "COLLECT", dragon.OnClickCollect);
         dragon.ButtonX = frame.Close!.Object;
         dragon.ButtonX.SetActive(false);
         return frame.Popup;
@@ -194,21 +184,12 @@ public static class BonusPopupsBuilder
         return null;
     }
 
-    /// <summary>A picture that lets presses through to what holds it.</summary>
-    private static Image Deco(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite)
-    {
-        var image = Image(parent, name, anchor, position, size, sprite);
-        image.RaycastTarget = false;
-        return image;
-    }
-
     /// <summary>A coin and the amount beside it, centred on the panel; returns the amount's text.</summary>
-    private static Text AmountRow(Transform panel, float y)
+    private static Text Amount(Transform panel)
     {
-        var well = Deco(panel, "AmountWell", Top, new Vector2(0, y), new Vector2(600, 180), Sprites.Pill);
-        Deco(well.Transform, "Coin", Left, new Vector2(100, 0), new Vector2(140, 140), Sprites.Coin);
-        var text = Label(well.Transform, "TextAmount", Center, new Vector2(60, 2), new Vector2(400, 150), "0", 110, Palette.Gold);
-        text.OutlineWidth = 6f;
+        var well = HudKit.Deco(panel, "AmountWell", Top, new Vector2(0, AmountRow), AmountWellSize, Sprites.Pill);
+        HudKit.Deco(well.Transform, "Coin", Left, AmountCoinPlace, AmountCoinSize, Sprites.Coin);
+        var text = Label(well.Transform, "TextAmount", Center, AmountTextPlace, AmountTextSize, "0", 110, Palette.Gold, outline: 6f);
         return text;
     }
 }

@@ -31,7 +31,7 @@ public static class CoinPotBuilder
         ui.coinCounter = counter;
 
         // The holder stays shown so the pot's counts run while the pill itself comes and goes.
-        var holder = Rect(root, "CoinPot", TopLeft, CoinPotPlace, CoinPotSize, pivot: new Vector2(0, 1));
+        var holder = Rect(root, "CoinPot", TopLeft, CoinPotPlace, CoinPotSize, pivot: TopLeft);
         var pot = holder.Object.AddComponent<CoinPot>();
         pot.counter = holder.Object.AddComponent<NumberCounter>();
         pot.sprLoss = LossNote;
@@ -39,14 +39,14 @@ public static class CoinPotBuilder
 
         var pill = HudKit.Deco(holder.Transform, "Pot", Center, Vector2.Zero, CoinPotSize, PotPill);
         pot.Pill = pill.Object;
-        pot.Label = HudKit.Label(pill.Transform, "TextPot", Center, new Vector2(0, 2), CoinPotSize - new Vector2(16, 8), "+0", PotFont, PotText, outline: 5f);
+        pot.Label = Label(pill.Transform, "TextPot", Center, CoinPotTextLift, CoinPotSize - CoinPotTextInset, "+0", PotFont, PotText, outline: 5f);
         pot.FontSize = PotFont;
-        pot.LabelWidth = CoinPotSize.X - 16;
+        pot.LabelWidth = CoinPotSize.X - CoinPotTextInset.X;
 
-        var note = HudKit.Deco(pill.Transform, "Note", HudKit.Right, CoinPotNotePlace, CoinPotNoteSize, LossNote, pivot: new Vector2(0, 0.5f));
+        var note = HudKit.Deco(pill.Transform, "Note", HudKit.Right, CoinPotNotePlace, CoinPotNoteSize, LossNote, pivot: Left);
         pot.Tag = note.Object;
         pot.TagImage = note;
-        pot.TagText = HudKit.Label(note.Transform, "TextNote", Center, new Vector2(0, 2), CoinPotNoteSize, "", 44, Color.White, outline: 4f);
+        pot.TagText = Label(note.Transform, "TextNote", Center, CoinPotNoteTextLift, CoinPotNoteSize, "", 44, Color.White, outline: 4f);
         note.Object.SetActive(false);
         pill.Object.SetActive(false);
         ui.coinPot = pot;

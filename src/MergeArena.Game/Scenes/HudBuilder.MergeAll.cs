@@ -22,10 +22,10 @@ public static partial class HudBuilder
         var mergeAll = holder.Object.AddComponent<MergeAll>();
         var button = Button(holder.Transform, "ButtonMergeAll", Center, Vector2.Zero, RoundButtonSize, ButtonRoundPurple, mergeAll.OnClickMergeAll);
         var t = button.Transform;
-        HudKit.Deco(t, "Star", Center, new Vector2(0, 2), new Vector2(48, 48), Sprites.Star);
-        HudKit.Deco(t, "ArrowLeft", Center, new Vector2(-36, 0), new Vector2(36, 36), Sprites.Arrow);
-        HudKit.Deco(t, "ArrowRight", Center, new Vector2(36, 0), new Vector2(36, 36), Sprites.Arrow, turn: 180f);
-        HudKit.Label(t, "Caption", Bottom, new Vector2(0, -34), MergeAllCaptionSize, "MERGE ALL", 36, Color.White);
+        HudKit.Deco(t, "Star", Center, MergeAllStarPlace, MergeAllStarSize, Sprites.Star);
+        HudKit.Deco(t, "ArrowLeft", Center, MergeAllArrowLeftPlace, MergeAllArrowSize, Sprites.Arrow);
+        HudKit.Deco(t, "ArrowRight", Center, MergeAllArrowRightPlace, MergeAllArrowSize, Sprites.Arrow, turn: 180f);
+        Label(t, "Caption", Bottom, RoundCaptionPlace, MergeAllCaptionSize, "MERGE ALL", 36, Color.White);
         mergeAll.Button = button.Object;
         button.Object.SetActive(false);
         return mergeAll;

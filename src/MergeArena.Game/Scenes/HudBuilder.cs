@@ -18,8 +18,6 @@ namespace MergeArena.Game.Scenes;
 public static partial class HudBuilder
 {
     public const int CoinBurstSize = 10;
-    /// <summary>The video badge's top-right corner from the buy button's top-right corner.</summary>
-    public static readonly Vector2 VideoBadgePlace = new(-14, 34);
 
     public static HudParts Build(BattlefieldParts world)
     {
@@ -35,7 +33,7 @@ public static partial class HudBuilder
 
         var stage = Image(root, "StageLabel", Top, StageLabelPlace, StageLabelSize, Sprites.StagePill);
         stage.RaycastTarget = false;
-        ui.TextStage = HudKit.Label(stage.Transform, "TextStage", Center, new Vector2(0, 3), StageLabelSize, "Stage: 1", 62, Color.White);
+        ui.TextStage = Label(stage.Transform, "TextStage", Center, StageTextLift, StageLabelSize, "Stage: 1", 62, Color.White);
 
         BuildHpBars(root, ui);
 
@@ -47,11 +45,10 @@ public static partial class HudBuilder
         PopupBuilder.Build(root, ui);
 
         // Above the popups' dim layers: the counter the coins fly to, then the coins themselves.
-        var coinPill = Image(root, "CoinCounter", TopLeft, CoinCounterPlace, CoinCounterSize, Sprites.CoinPill, pivot: new Vector2(0, 1));
+        var coinPill = Image(root, "CoinCounter", TopLeft, CoinCounterPlace, CoinCounterSize, Sprites.CoinPill, pivot: TopLeft);
         coinPill.RaycastTarget = false;
-        HudKit.Deco(coinPill.Transform, "CoinIcon", Left, new Vector2(46, 0), new Vector2(96, 96), Sprites.Coin);
-        ui.TextCoin = HudKit.Label(coinPill.Transform, "TextCoin", Left, new Vector2(106, 2), new Vector2(228, 92), "0", 62, Color.White, TextAlign.Left);
-        ui.TextCoin.Transform.Object.GetComponent<UiRect>()!.Place(Left, new Vector2(106, 2), new Vector2(228, 92), new Vector2(0, 0.5f));
+        HudKit.Deco(coinPill.Transform, "CoinIcon", Left, CounterCoinPlace, CounterCoinSize, Sprites.Coin);
+        ui.TextCoin = Label(coinPill.Transform, "TextCoin", Left, CounterTextPlace, CounterTextSize, "0", 62, Color.White, TextAlign.Left, pivot: Left);
         coinPill.Object.AddComponent<NumberCounter>();
         effect.TextCoin = coinPill.Transform.GetChild(0);
         CoinPotBuilder.Build(root, ui, coinPill, effect);
@@ -75,18 +72,18 @@ public static partial class HudBuilder
         ui.ImgPrice = new[] { rangedIcon, meleeIcon };
 
         var fight = Button(home, "ButtonFight", Bottom, FightButtonPlace, FightButtonSize, Sprites.ButtonFight, ui.StartFight);
-        HudKit.Deco(fight.Transform, "Swords", Center, new Vector2(0, 46), new Vector2(92, 92), Sprites.Sword);
-        HudKit.Label(fight.Transform, "Label", Center, new Vector2(0, -38), new Vector2(320, 100), "FIGHT", 84, Color.White, outline: 7f);
+        HudKit.Deco(fight.Transform, "Swords", Center, FightSwordsPlace, FightSwordsSize, Sprites.Sword);
+        Label(fight.Transform, "Label", Center, FightLabelPlace, FightLabelSize, "FIGHT", 84, Color.White, outline: 7f);
 
         var catalogue = HudKit.IconButton(home, "ButtonCharInfo", Bottom, CatalogueButtonPlace, RoundButtonSize, Sprites.ButtonRoundGold, Sprites.Book, ui.ShowInfo);
-        HudKit.Label(catalogue.Transform, "Caption", Bottom, new Vector2(0, -34), new Vector2(200, 50), "UNITS", 40, Color.White);
+        Label(catalogue.Transform, "Caption", Bottom, RoundCaptionPlace, CatalogueCaptionSize, "UNITS", 40, Color.White);
         ui.ButtonCharInfo = catalogue.Object;
         BuildMergeAll(home);
 
-        ui.ButtonSetting = HudKit.IconButton(home, "ButtonSetting", TopRight, SettingsPlace, RoundButtonSize, Sprites.ButtonRound, Sprites.Gear, ui.OnClickSetting, pivot: new Vector2(1, 1)).Object;
+        ui.ButtonSetting = HudKit.IconButton(home, "ButtonSetting", TopRight, SettingsPlace, RoundButtonSize, Sprites.ButtonRound, Sprites.Gear, ui.OnClickSetting, pivot: TopRight).Object;
 
-        ui.ButtonBack = HudKit.IconButton(home, "ButtonBack", Top, StageLabelPlace + new Vector2(-StageArrowOffset, 0), StageArrowSize, Sprites.ButtonRound, Sprites.Arrow, ui.OnClickBack, iconTurn: 180f).Object;
-        ui.ButtonNext = HudKit.IconButton(home, "ButtonNext", Top, StageLabelPlace + new Vector2(StageArrowOffset, 0), StageArrowSize, Sprites.ButtonRound, Sprites.Arrow, ui.OnClickNext).Object;
+        ui.ButtonBack = HudKit.IconButton(home, "ButtonBack", Top, StageBackPlace, StageArrowSize, Sprites.ButtonRound, Sprites.Arrow, ui.OnClickBack, iconTurn: 180f).Object;
+        ui.ButtonNext = HudKit.IconButton(home, "ButtonNext", Top, StageNextPlace, StageArrowSize, Sprites.ButtonRound, Sprites.Arrow, ui.OnClickNext).Object;
 
         ui.StageBar = BuildStageBar(home);
         return fight;
@@ -102,19 +99,18 @@ public static partial class HudBuilder
     {
         var button = Button(home, name, Bottom, place, BuyButtonSize, body, onClick);
         var t = button.Transform;
-        var priceRow = new Vector2(0, -80);
-        HudKit.Deco(t, "PriceWell", Center, priceRow, new Vector2(330, 100), Sprites.PriceWell);
-        price = HudKit.Label(t, "TextPrice", Center, priceRow, new Vector2(250, 90), "160", 68, Color.White);
+        HudKit.Deco(t, "PriceWell", Center, PriceRowPlace, PriceWellSize, Sprites.PriceWell);
+        price = Label(t, "TextPrice", Center, PriceRowPlace, PriceTextSize, "160", 68, Color.White);
         // A sticker on the button's corner, clear of the caption, tucked in far enough that the ranged
         // button's badge stays inside the screen's right edge at the pulse's largest scale.
-        var badge = HudKit.Deco(t, "VideoBadge", TopRight, VideoBadgePlace, new Vector2(140, 70), Sprites.Badge, pivot: new Vector2(1, 1), turn: 8f);
-        HudKit.Deco(badge.Transform, "Video", Center, new Vector2(-30, 0), new Vector2(58, 44), Sprites.Video);
-        HudKit.Label(badge.Transform, "Ad", Center, new Vector2(28, 2), new Vector2(70, 60), "AD", 40, Color.White);
+        var badge = HudKit.Deco(t, "VideoBadge", TopRight, VideoBadgePlace, VideoBadgeSize, Sprites.Badge, pivot: TopRight, turn: 8f);
+        HudKit.Deco(badge.Transform, "Video", Center, BadgeVideoPlace, BadgeVideoSize, Sprites.Video);
+        Label(badge.Transform, "Ad", Center, BadgeAdPlace, BadgeAdSize, "AD", 40, Color.White);
         badge.Object.SetActive(false);
-        HudKit.Deco(t, "Icon", Top, new Vector2(-98, -86), new Vector2(130, 130), icon);
-        currency = HudKit.Deco(t, "ImgPrice", Center, priceRow + new Vector2(-138, 0), new Vector2(64, 64), Sprites.Coin);
-        HudKit.Label(t, BuyLabels.CaptionName, Top, BuyLabels.CaptionPlace, BuyLabels.CaptionSize, caption, BuyLabels.CaptionFont, Palette.Cream);
-        HudKit.Label(t, BuyLabels.UnitName, Top, BuyLabels.UnitPlace, BuyLabels.UnitSize, unitName, BuyLabels.UnitFont, Color.White, outline: 3f);
+        HudKit.Deco(t, "Icon", Top, BuyIconPlace, BuyIconSize, icon);
+        currency = HudKit.Deco(t, "ImgPrice", Center, PriceIconPlace, PriceIconSize, Sprites.Coin);
+        Label(t, BuyLabels.CaptionName, Top, BuyLabels.CaptionPlace, BuyLabels.CaptionSize, caption, BuyLabels.CaptionFont, Palette.Cream);
+        Label(t, BuyLabels.UnitName, Top, BuyLabels.UnitPlace, BuyLabels.UnitSize, unitName, BuyLabels.UnitFont, Color.White, outline: 3f);
         t.LocalScale = new Vector3(UIController.ButtonRestScale);
         return button.Object;
     }
@@ -123,17 +119,17 @@ public static partial class HudBuilder
     {
         var bar = Rect(home, "StageBar", Top, StageBarPlace, StageBarSize);
         var stageBar = bar.Object.AddComponent<StageBar>();
-        HudKit.Deco(bar.Transform, "Track", Center, new Vector2(-StageSlotSpacing / 2, 0), new Vector2(StageSlotSpacing * 9, 18), Sprites.StageTrack);
+        HudKit.Deco(bar.Transform, "Track", Center, new Vector2(-StageSlotSpacing / 2, 0), new Vector2(StageSlotSpacing * 9, StageTrackHeight), Sprites.StageTrack);
         var slots = Rect(bar.Transform, "Base", Center, Vector2.Zero, StageBarSize);
         float x0 = -StageSlotSpacing * 4.5f;
         for (int j = 0; j < 10; j++)
         {
             bool map = j == StageBar.MapSlot;
             var size = new Vector2(map ? StageMapSlotSize : StageSlotSize);
-            var slot = HudKit.Deco(slots.Transform, "Slot" + j, Center, new Vector2(x0 + StageSlotSpacing * j + (map ? 10 : 0), 0), size, map ? Sprites.MapFrame : Sprites.StageAhead);
+            var slot = HudKit.Deco(slots.Transform, "Slot" + j, Center, new Vector2(x0 + StageSlotSpacing * j + (map ? StageMapSlotShift : 0), 0), size, map ? Sprites.MapFrame : Sprites.StageAhead);
             if (map)
             {
-                stageBar.imgIconMap = HudKit.Deco(slot.Transform, "IconMap", Center, Vector2.Zero, size - new Vector2(14, 14), Sprites.MapPicture(0));
+                stageBar.imgIconMap = HudKit.Deco(slot.Transform, "IconMap", Center, Vector2.Zero, size - StageMapIconInset, Sprites.MapPicture(0));
             }
         }
         stageBar.Base = slots.Transform;
@@ -159,12 +155,11 @@ public static partial class HudBuilder
     {
         var speed = new SceneObject("BattleSpeed").AddComponent<BattleSpeed>();
         speed.uiController = ui;
-        var button = UiFactory.Button(bars, "ButtonSpeed", TopRight, SpeedTogglePlace, SpeedToggleSize, Sprites.ButtonRound, speed.OnClickSpeed);
-        button.GetComponent<UiRect>()!.Place(TopRight, SpeedTogglePlace, SpeedToggleSize, new Vector2(1, 1));
+        var button = UiFactory.Button(bars, "ButtonSpeed", TopRight, SpeedTogglePlace, SpeedToggleSize, Sprites.ButtonRound, speed.OnClickSpeed, pivot: TopRight);
         var t = button.Transform;
-        HudKit.Deco(t, "Ahead1", Center, new Vector2(-62, 0), new Vector2(46, 46), Sprites.FastForward, turn: -90f);
-        HudKit.Deco(t, "Ahead2", Center, new Vector2(-32, 0), new Vector2(46, 46), Sprites.FastForward, turn: -90f);
-        speed.Label = HudKit.Label(t, "TextSpeed", Center, new Vector2(40, 3), new Vector2(110, 100), "x1", 64, Color.White, outline: 6f);
+        HudKit.Deco(t, "Ahead1", Center, SpeedMarkFirstPlace, SpeedMarkSize, Sprites.FastForward, turn: -90f);
+        HudKit.Deco(t, "Ahead2", Center, SpeedMarkSecondPlace, SpeedMarkSize, Sprites.FastForward, turn: -90f);
+        speed.Label = Label(t, "TextSpeed", Center, SpeedTextPlace, SpeedTextSize, "x1", 64, Color.White, outline: 6f);
         speed.Toggle = button.Object;
         ui.ButtonSpeed = button.Object;
         ui.battleSpeed = speed;
@@ -173,11 +168,11 @@ public static partial class HudBuilder
     private static Image HpBar(Transform parent, string name, Vector2 anchor, Vector2 place, Sprite fillSprite, Sprite icon, string caption)
     {
         var frame = HudKit.Deco(parent, name, anchor, place, HpBarSize, Sprites.BarFrame);
-        var fill = HudKit.Deco(frame.Transform, "Fill", Center, Vector2.Zero, HpBarSize - new Vector2(12, 12), fillSprite);
+        var fill = HudKit.Deco(frame.Transform, "Fill", Center, Vector2.Zero, HpBarSize - HpFillInset, fillSprite);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
-        HudKit.Label(frame.Transform, "Caption", Center, new Vector2(0, 2), HpBarSize, caption, 40, Color.White);
-        HudKit.Deco(frame.Transform, "Icon", Left, new Vector2(-10, 0), new Vector2(96, 96), icon);
+        Label(frame.Transform, "Caption", Center, HpCaptionLift, HpBarSize, caption, 40, Color.White);
+        HudKit.Deco(frame.Transform, "Icon", Left, HpIconPlace, HpIconSize, icon);
         return fill;
     }
 
@@ -211,9 +206,9 @@ public static partial class HudBuilder
 
     private static EffectCoin CoinBurst(Transform root)
     {
-        var burst = Rect(root, "EffectCoin", Center, Vector2.Zero, new Vector2(10, 10));
+        var burst = Rect(root, "EffectCoin", Center, Vector2.Zero, GroupSize);
         for (int i = 0; i < CoinBurstSize; i++)
-            HudKit.Deco(burst.Transform, "Coin" + i, Center, Vector2.Zero, new Vector2(84, 84), Sprites.Coin);
+            HudKit.Deco(burst.Transform, "Coin" + i, Center, Vector2.Zero, BurstCoinSize, Sprites.Coin);
         var effect = burst.Object.AddComponent<EffectCoin>();
         var spread = burst.Object.AddComponent<CoinSpread>();
         spread.effect = effect;

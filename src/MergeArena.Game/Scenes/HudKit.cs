@@ -10,6 +10,10 @@ internal static class HudKit
 {
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 Right = new(1f, 0.5f);
+    /// <summary>A text button's caption, lifted a little above the button's middle.</summary>
+    public static readonly Vector2 ButtonLabelLift = new(0, 4);
+    /// <summary>A ribbon's title, lifted a little above the ribbon's middle.</summary>
+    public static readonly Vector2 RibbonTitleLift = new(0, 6);
 
     /// <summary>A picture that does not catch presses, so presses reach what lies below (the board, a button).</summary>
     public static Image Deco(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite? sprite, Color? color = null, Vector2? pivot = null, float turn = 0f)
@@ -20,27 +24,18 @@ internal static class HudKit
         return image;
     }
 
-    /// <summary>A label; texts never catch presses.</summary>
-    public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Color? color = null, TextAlign align = TextAlign.Center, float outline = 4f)
-    {
-        var text = UiFactory.Label(parent, name, anchor, position, size, value, fontSize, color, align);
-        text.OutlineWidth = outline;
-        return text;
-    }
-
     /// <summary>A button with a label across it.</summary>
     public static Button TextButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, string text, float fontSize, Action onClick)
     {
         var button = UiFactory.Button(parent, name, anchor, position, size, sprite, onClick);
-        Label(button.Transform, "Label", UiFactory.Center, new Vector2(0, 4), size, text, fontSize, Color.White, outline: 5f);
+        UiFactory.Label(button.Transform, "Label", UiFactory.Center, ButtonLabelLift, size, text, fontSize, Color.White, outline: 5f);
         return button;
     }
 
     /// <summary>A round button with an icon.</summary>
     public static Button IconButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite body, Sprite icon, Action onClick, Vector2? pivot = null, float iconTurn = 0f)
     {
-        var button = UiFactory.Button(parent, name, anchor, position, size, body, onClick);
-        if (pivot is Vector2 p) button.GetComponent<UiRect>()!.Place(anchor, position, size, p);
+        var button = UiFactory.Button(parent, name, anchor, position, size, body, onClick, pivot: pivot);
         Deco(button.Transform, "Icon", UiFactory.Center, Vector2.Zero, size * 0.62f, icon, turn: iconTurn);
         return button;
     }
@@ -72,6 +67,6 @@ internal static class HudKit
         Deco(parent, "RibbonTailLeft", UiFactory.Top, position + new Vector2(-size.X / 2, -size.Y * 0.22f), tailSize, tail, turn: 12f);
         Deco(parent, "RibbonTailRight", UiFactory.Top, position + new Vector2(size.X / 2, -size.Y * 0.22f), tailSize, tail, turn: -12f);
         var ribbon = Deco(parent, "Ribbon", UiFactory.Top, position, size, body);
-        return Label(ribbon.Transform, "Title", UiFactory.Center, new Vector2(0, 6), size, title, fontSize, Color.White, outline: 7f);
+        return UiFactory.Label(ribbon.Transform, "Title", UiFactory.Center, RibbonTitleLift, size, title, fontSize, Color.White, outline: 7f);
     }
 }

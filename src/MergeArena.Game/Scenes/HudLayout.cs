@@ -29,6 +29,8 @@ public static class HudLayout
     /// <summary>Previous and next stage buttons, this far left and right of the stage label's centre.</summary>
     public const float StageArrowOffset = 270;
     public static readonly Vector2 StageArrowSize = new(96, 96);
+    public static readonly Vector2 StageBackPlace = StageLabelPlace + new Vector2(-StageArrowOffset, 0);
+    public static readonly Vector2 StageNextPlace = StageLabelPlace + new Vector2(StageArrowOffset, 0);
     /// <summary>Stage bar (centre), from the top edge.</summary>
     public static readonly Vector2 StageBarPlace = new(0, -318);
     public static readonly Vector2 StageBarSize = new(760, 84);
@@ -60,31 +62,79 @@ public static class HudLayout
     /// <summary>The player's HP bar during a fight (centre), from the bottom edge.</summary>
     public static readonly Vector2 PlayerHpPlace = new(0, 150);
     public static readonly Vector2 HpBarSize = new(760, 58);
+    /// <summary>The short message's centre, from the bottom edge: above the fight and buy buttons.</summary>
+    public static readonly Vector2 ToastPlace = new(0, 420);
+    public static readonly Vector2 ToastSize = new(720, 112);
+    /// <summary>One board-full hint panel where each buy button was; a buy button rests at 0.8 of its size.</summary>
+    public static readonly Vector2 HintSize = new(300, 200);
 
-    // ---- result popups (anchor: centre of the screen; inside the panel: its top edge) ----------------
+    // ---- inside the controls (anchor: the control's centre unless named) -------------------------------
 
-    public static readonly Vector2 ResultPanelPlace = new(0, -10);
-    public static readonly Vector2 ResultPanelSize = new(900, 1390);
-    public static readonly Vector2 RibbonPlace = new(0, 50);
-    public static readonly Vector2 RibbonSize = new(780, 160);
-    public static readonly Vector2 ArtPlace = new(0, -275);
-    public static readonly Vector2 CoinRowPlace = new(0, -505);
-    public static readonly Vector2 DialPlace = new(0, -600);
-    public static readonly Vector2 DialSize = new(800, 360);
-    /// <summary>The arrow's pivot, from the dial plate's bottom edge.</summary>
-    public const float DialPivotHeight = 50;
-    public const float DialRadius = 255;
-    /// <summary>Segment size: along the arc, and across it.</summary>
-    public static readonly Vector2 DialSegmentSize = new(92, 78);
-    public static readonly Vector2 ClaimButtonPlace = new(0, -1060);
-    public static readonly Vector2 ClaimButtonSize = new(600, 170);
-    public static readonly Vector2 NoThanksPlace = new(0, -1172);
-    public static readonly Vector2 ContinueButtonPlace = new(0, -1280);
-    public static readonly Vector2 ContinueButtonSize = new(470, 130);
-
-    // ---- popups (anchor: centre of the screen) --------------------------------------------------------
-
-    public static readonly Vector2 PopupPanelSize = new(820, 1000);
-    /// <summary>Close buttons sit on the panel's top-right corner.</summary>
-    public static readonly Vector2 CloseButtonPlace = new(-20, -20);
+    /// <summary>The stage label's text, lifted a little above the label's middle.</summary>
+    public static readonly Vector2 StageTextLift = new(0, 3);
+    /// <summary>The coin counter's coin and count, from the counter's left edge; the count by its own left edge.</summary>
+    public static readonly Vector2 CounterCoinPlace = new(46, 0);
+    public static readonly Vector2 CounterCoinSize = new(96, 96);
+    public static readonly Vector2 CounterTextPlace = new(106, 2);
+    public static readonly Vector2 CounterTextSize = new(228, 92);
+    /// <summary>The pot's count inside its pill, and the room the pill's rim takes from it.</summary>
+    public static readonly Vector2 CoinPotTextLift = new(0, 2);
+    public static readonly Vector2 CoinPotTextInset = new(16, 8);
+    /// <summary>The note's text, lifted a little above the note's middle.</summary>
+    public static readonly Vector2 CoinPotNoteTextLift = new(0, 2);
+    /// <summary>The fight button's crossed swords over its word.</summary>
+    public static readonly Vector2 FightSwordsPlace = new(0, 46);
+    public static readonly Vector2 FightSwordsSize = new(92, 92);
+    public static readonly Vector2 FightLabelPlace = new(0, -38);
+    public static readonly Vector2 FightLabelSize = new(320, 100);
+    /// <summary>A round button's caption, from the button's bottom edge.</summary>
+    public static readonly Vector2 RoundCaptionPlace = new(0, -34);
+    public static readonly Vector2 CatalogueCaptionSize = new(200, 50);
+    /// <summary>The "Merge all" mark: a star between two arrows closing on it.</summary>
+    public static readonly Vector2 MergeAllStarPlace = new(0, 2);
+    public static readonly Vector2 MergeAllStarSize = new(48, 48);
+    public static readonly Vector2 MergeAllArrowLeftPlace = new(-36, 0);
+    public static readonly Vector2 MergeAllArrowRightPlace = new(36, 0);
+    public static readonly Vector2 MergeAllArrowSize = new(36, 36);
+    /// <summary>A buy button's price row: the well, the price on it, and the currency icon left of the price.</summary>
+    public static readonly Vector2 PriceRowPlace = new(0, -80);
+    public static readonly Vector2 PriceWellSize = new(330, 100);
+    public static readonly Vector2 PriceTextSize = new(250, 90);
+    public static readonly Vector2 PriceIconPlace = PriceRowPlace + new Vector2(-138, 0);
+    public static readonly Vector2 PriceIconSize = new(64, 64);
+    /// <summary>The video badge's top-right corner from the buy button's top-right corner.</summary>
+    public static readonly Vector2 VideoBadgePlace = new(-14, 34);
+    public static readonly Vector2 VideoBadgeSize = new(140, 70);
+    public static readonly Vector2 BadgeVideoPlace = new(-30, 0);
+    public static readonly Vector2 BadgeVideoSize = new(58, 44);
+    public static readonly Vector2 BadgeAdPlace = new(28, 2);
+    public static readonly Vector2 BadgeAdSize = new(70, 60);
+    /// <summary>The unit icon on a buy button, from the button's top edge.</summary>
+    public static readonly Vector2 BuyIconPlace = new(-98, -86);
+    public static readonly Vector2 BuyIconSize = new(130, 130);
+    /// <summary>The stage bar's track runs under ten slots; the map slot sits a little right of its step.</summary>
+    public const float StageTrackHeight = 18;
+    public const float StageMapSlotShift = 10;
+    /// <summary>How much smaller than its slot the map's picture is.</summary>
+    public static readonly Vector2 StageMapIconInset = new(14, 14);
+    /// <summary>The speed toggle's two fast-forward marks and its "x1".</summary>
+    public static readonly Vector2 SpeedMarkFirstPlace = new(-62, 0);
+    public static readonly Vector2 SpeedMarkSecondPlace = new(-32, 0);
+    public static readonly Vector2 SpeedMarkSize = new(46, 46);
+    public static readonly Vector2 SpeedTextPlace = new(40, 3);
+    public static readonly Vector2 SpeedTextSize = new(110, 100);
+    /// <summary>An HP bar's fill inside its frame's rim, its caption, and its icon from the frame's left edge.</summary>
+    public static readonly Vector2 HpFillInset = new(12, 12);
+    public static readonly Vector2 HpCaptionLift = new(0, 2);
+    public static readonly Vector2 HpIconPlace = new(-10, 0);
+    public static readonly Vector2 HpIconSize = new(96, 96);
+    /// <summary>One coin of the coin burst.</summary>
+    public static readonly Vector2 BurstCoinSize = new(84, 84);
+    /// <summary>A board-full hint's title and detail, from the hint's top edge; the message inside the toast and the room its ends take.</summary>
+    public static readonly Vector2 HintTitlePlace = new(0, -52);
+    public static readonly Vector2 HintTitleSize = new(280, 70);
+    public static readonly Vector2 HintDetailPlace = new(0, -128);
+    public static readonly Vector2 HintDetailSize = new(270, 90);
+    public static readonly Vector2 ToastTextLift = new(0, 3);
+    public static readonly Vector2 ToastTextInset = new(40, 0);
 }

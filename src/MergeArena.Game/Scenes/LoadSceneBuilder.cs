@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using MergeArena.Game.Data;
+using static MergeArena.Game.Scenes.LoadLayout;
 using static MergeArena.Game.Scenes.UiFactory;
 
 namespace MergeArena.Game.Scenes;
@@ -9,23 +10,21 @@ namespace MergeArena.Game.Scenes;
 /// <summary>Builds "LoadScene": a title over a night sky and the progress bar.</summary>
 public static class LoadSceneBuilder
 {
-    public static readonly Vector2 BarFrameSize = new(820, 79);
-
     public static void Build(Scene scene)
     {
         var canvas = Canvas("Canvas");
         var root = canvas.Transform;
         FullImage(root, "Background", Sprites.Night);
 
-        Label(root, "Title", Center, new Vector2(0, 360), new Vector2(1080, 200), "MERGE ARENA", 132, Palette.Gold);
-        Label(root, "Subtitle", Center, new Vector2(0, 220), new Vector2(1000, 80), "merge  ·  battle  ·  win", 54, Color.White);
-        Image(root, "SwordIcon", Center, new Vector2(-140, 0), new Vector2(200, 200), Sprites.Sword);
-        Image(root, "BowIcon", Center, new Vector2(140, 0), new Vector2(200, 200), Sprites.Bow);
+        Label(root, "Title", Center, TitlePlace, TitleSize, "MERGE ARENA", 132, Palette.Gold, outline: 3f);
+        Label(root, "Subtitle", Center, SubtitlePlace, SubtitleSize, "merge  ·  battle  ·  win", 54, Color.White, outline: 3f);
+        Image(root, "SwordIcon", Center, SwordIconPlace, IconSize, Sprites.Sword);
+        Image(root, "BowIcon", Center, BowIconPlace, IconSize, Sprites.Bow);
 
-        var frame = Image(root, "ProgressFrame", new Vector2(0.5f, 0.22f), Vector2.Zero, BarFrameSize, Sprites.BarFrame);
-        var fill = Image(frame.Transform, "ProgressFill", Left, new Vector2(3.5f, 0), new Vector2(0, LoadingScene.BarHeight), Sprites.BarFill, pivot: new Vector2(0, 0.5f));
-        var percent = Label(root, "Percent", new Vector2(0.5f, 0.22f), new Vector2(0, -100), new Vector2(600, 80), "0%", 60, Color.White);
-        Label(root, "Loading", new Vector2(0.5f, 0.22f), new Vector2(0, 100), new Vector2(600, 80), "Loading...", 52, Color.White);
+        var frame = Image(root, "ProgressFrame", BarAnchor, Vector2.Zero, BarFrameSize, Sprites.BarFrame);
+        var fill = Image(frame.Transform, "ProgressFill", Left, BarFillPlace, BarFillStartSize, Sprites.BarFill, pivot: Left);
+        var percent = Label(root, "Percent", BarAnchor, PercentPlace, BarTextSize, "0%", 60, Color.White, outline: 3f);
+        Label(root, "Loading", BarAnchor, LoadingWordPlace, BarTextSize, "Loading...", 52, Color.White, outline: 3f);
 
         var loader = new SceneObject("Loading").AddComponent<LoadingScene>();
         loader.progress = fill.GetComponent<Engine.UI.UiRect>()!;

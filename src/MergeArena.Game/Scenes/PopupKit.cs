@@ -3,6 +3,7 @@ using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
 using MergeArena.Game.UI;
+using static MergeArena.Game.Scenes.PopupLayout;
 using static MergeArena.Game.Scenes.UiFactory;
 
 namespace MergeArena.Game.Scenes;
@@ -25,14 +26,6 @@ public static class PopupKit
     public const float TitleFontSize = 92;
     public const float ButtonFontSize = 64;
     public const float CaptionFontSize = 46;
-    /// <summary>The ribbon's centre from the panel's top edge; it sits across the rim.</summary>
-    public static readonly Vector2 RibbonPlace = new(0, 40);
-    public const float RibbonHeight = 140;
-    /// <summary>How much narrower than the panel the ribbon is (its folded ends reach past it).</summary>
-    public const float RibbonInset = 120;
-    public static readonly Vector2 CloseButtonSize = new(110, 110);
-    /// <summary>The close button's top-right corner, from the panel's top-right corner: it sits over the rim.</summary>
-    public static readonly Vector2 ClosePlace = HudLayout.CloseButtonPlace + new Vector2(30, 30);
 
     /// <summary>
     /// A hidden popup on <paramref name="root"/>: <paramref name="name"/> is the dim layer itself, so
@@ -66,7 +59,7 @@ public static class PopupKit
 
     /// <summary>The red round close button on the panel's top-right corner.</summary>
     public static Button CloseButton(Transform panel, Action onClose) =>
-        HudKit.IconButton(panel, "ButtonClose", TopRight, ClosePlace, CloseButtonSize, Sprites.ButtonRed, Sprites.CrossIcon, onClose, pivot: new Vector2(1, 1));
+        HudKit.IconButton(panel, "ButtonClose", TopRight, ClosePlace, CloseButtonSize, Sprites.ButtonRed, Sprites.CrossIcon, onClose, pivot: TopRight);
 
     /// <summary>A button with its caption across it, placed by its centre from <paramref name="anchor"/>.</summary>
     public static Button TextButton(Transform panel, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite body, string caption, Action onClick,
@@ -77,15 +70,15 @@ public static class PopupKit
     public static Button VideoButton(Transform panel, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption, Action onClick)
     {
         var button = Button(panel, name, anchor, position, size, Sprites.ButtonOrange, onClick);
-        HudKit.Deco(button.Transform, "Video", Center, new Vector2(-size.X / 2 + 70, 0), new Vector2(88, 66), Sprites.Video);
+        HudKit.Deco(button.Transform, "Video", Center, new Vector2(-size.X / 2 + VideoMarkInset, 0), VideoMarkSize, Sprites.Video);
         // The caption fills the room right of the mark.
-        HudKit.Label(button.Transform, "Label", Center, new Vector2(50, 4), new Vector2(size.X - 130, size.Y), caption, ButtonFontSize, Color.White, outline: 5f);
+        Label(button.Transform, "Label", Center, VideoCaptionPlace, new Vector2(size.X - VideoCaptionInset, size.Y), caption, ButtonFontSize, Color.White, outline: 5f);
         return button;
     }
 
     /// <summary>A line of explanation under the ribbon, in the popups' caption size.</summary>
     public static Text Caption(Transform panel, string name, float y, float width, string value, float fontSize = CaptionFontSize, Color? colour = null) =>
-        HudKit.Label(panel, name, Top, new Vector2(0, y), new Vector2(width, fontSize * 1.5f), value, fontSize, colour ?? Color.White);
+        Label(panel, name, Top, new Vector2(0, y), new Vector2(width, fontSize * 1.5f), value, fontSize, colour ?? Color.White);
 
     /// <summary>Puts a dim layer under the one-dim rule of <see cref="PopupDims"/> on the canvas holding it.</summary>
     public static void Register(Transform root, Image dim)

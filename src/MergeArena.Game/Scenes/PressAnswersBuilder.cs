@@ -1,4 +1,3 @@
-using System.Numerics;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using MergeArena.Game.Services;
@@ -15,12 +14,7 @@ namespace MergeArena.Game.Scenes;
 /// </summary>
 public static class PressAnswersBuilder
 {
-    /// <summary>The message's centre, from the bottom edge: above the fight and buy buttons.</summary>
-    public static readonly Vector2 ToastPlace = new(0, 420);
-    public static readonly Vector2 ToastSize = new(720, 112);
     public const float ToastFontSize = 46;
-    /// <summary>One hint panel where each buy button was; a buy button rests at 0.8 of its size.</summary>
-    public static readonly Vector2 HintSize = new(300, 200);
 
     private static readonly Sprite ToastPill = new("toast-pill", SpriteShape.RoundedRect, Palette.TextOutline.WithAlpha(0.88f)) { Outline = Palette.Gold, OutlineWidth = 4, Corner = 0.5f };
     private static readonly Sprite HintPanel = new("board-full-hint", SpriteShape.RoundedRect, Palette.SlateDark.WithAlpha(0.9f)) { Fill2 = Palette.TextOutline.WithAlpha(0.9f), Outline = Palette.Cream, OutlineWidth = 4, Corner = 0.22f };
@@ -40,7 +34,7 @@ public static class PressAnswersBuilder
         pill.RaycastTarget = false;
         var toast = pill.Object.AddComponent<Toast>();
         toast.Background = pill;
-        toast.Label = HudKit.Label(pill.Transform, "Message", Center, new Vector2(0, 3), ToastSize - new Vector2(40, 0), "", ToastFontSize, Color.White, outline: 4f);
+        toast.Label = Label(pill.Transform, "Message", Center, ToastTextLift, ToastSize - ToastTextInset, "", ToastFontSize, Color.White, outline: 4f);
         // Over every popup, under the coin counter and the coins flying to it.
         var counter = Named(root, "CoinCounter");
         if (counter != null) pill.Transform.SiblingIndex = counter.SiblingIndex;
@@ -59,8 +53,8 @@ public static class PressAnswersBuilder
                 AudioController.Play(AudioType.Click, 0.3f);
                 ui.SayBoardFull();
             });
-            HudKit.Label(panel.Transform, "Title", Top, new Vector2(0, -52), new Vector2(280, 70), UIController.BoardFullHintTitle, 46, Palette.Gold, outline: 5f);
-            HudKit.Label(panel.Transform, "Detail", Top, new Vector2(0, -128), new Vector2(270, 90), UIController.BoardFullHintDetail, 34, Palette.Cream);
+            Label(panel.Transform, "Title", Top, HintTitlePlace, HintTitleSize, UIController.BoardFullHintTitle, 46, Palette.Gold, outline: 5f);
+            Label(panel.Transform, "Detail", Top, HintDetailPlace, HintDetailSize, UIController.BoardFullHintDetail, 34, Palette.Cream);
         }
         // Drawn under the buttons, which are hidden whenever it shows.
         hint.Transform.SiblingIndex = 0;

@@ -6,7 +6,7 @@ using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Rewards;
 using MergeArena.Game.UI;
-using static MergeArena.Game.Scenes.HudLayout;
+using static MergeArena.Game.Scenes.ResultLayout;
 using static MergeArena.Game.Scenes.UiFactory;
 
 namespace MergeArena.Game.Scenes;
@@ -54,13 +54,13 @@ public static class ResultScreenBuilder
         if (isLose) DefeatArt(p);
         else popup.winAnimation = Trophy(p);
 
-        var row = Rect(p, "CoinRow", Top, CoinRowPlace, new Vector2(700, 130));
-        HudKit.Deco(row.Transform, "CoinIcon", Center, new Vector2(-190, 0), new Vector2(120, 120), Sprites.Coin);
-        popup.TextCoin = HudKit.Label(row.Transform, name + "Coin", Center, new Vector2(60, 0), new Vector2(380, 130), "+0", 108, Palette.Gold, TextAlign.Left, 7f);
+        var row = Rect(p, "CoinRow", Top, CoinRowPlace, CoinRowSize);
+        HudKit.Deco(row.Transform, "CoinIcon", Center, CoinRowIconPlace, CoinRowIconSize, Sprites.Coin);
+        popup.TextCoin = Label(row.Transform, name + "Coin", Center, CoinRowTextPlace, CoinRowTextSize, "+0", 108, Palette.Gold, TextAlign.Left, 7f);
         if (!isLose)
         {
-            var x10 = HudKit.Deco(p, "TextX10", Top, CoinRowPlace + new Vector2(330, 40), new Vector2(170, 170), Sprites.Burst, turn: 14f);
-            HudKit.Label(x10.Transform, "Label", Center, Vector2.Zero, new Vector2(150, 100), "x10", 62, Color.White, outline: 5f);
+            var x10 = HudKit.Deco(p, "TextX10", Top, X10Place, X10Size, Sprites.Burst, turn: 14f);
+            Label(x10.Transform, "Label", Center, Vector2.Zero, X10LabelSize, "x10", 62, Color.White, outline: 5f);
             x10.Object.SetActive(false);
             popup.TextX10 = x10.Object;
         }
@@ -68,23 +68,23 @@ public static class ResultScreenBuilder
         popup.Arrow = Dial(p, popup);
 
         var claim = Button(p, "ButtonClaim", Top, ClaimButtonPlace, ClaimButtonSize, Sprites.ButtonGreen, popup.OnClickClaim);
-        HudKit.Deco(claim.Transform, "Video", Center, new Vector2(-210, 0), new Vector2(110, 82), Sprites.Video);
-        HudKit.Label(claim.Transform, "Caption", Center, new Vector2(30, 42), new Vector2(380, 50), "CLAIM", 42, Palette.Cream);
-        popup.TextCoinClaim = HudKit.Label(claim.Transform, "TextCoinClaim", Center, new Vector2(0, -20), new Vector2(300, 100), "0", 78, Color.White, outline: 6f);
-        HudKit.Deco(claim.Transform, "CoinIcon", Center, new Vector2(190, -20), new Vector2(78, 78), Sprites.Coin);
+        HudKit.Deco(claim.Transform, "Video", Center, ClaimVideoPlace, ClaimVideoSize, Sprites.Video);
+        Label(claim.Transform, "Caption", Center, ClaimCaptionPlace, ClaimCaptionSize, "CLAIM", 42, Palette.Cream);
+        popup.TextCoinClaim = Label(claim.Transform, "TextCoinClaim", Center, ClaimAmountPlace, ClaimAmountSize, "0", 78, Color.White, outline: 6f);
+        HudKit.Deco(claim.Transform, "CoinIcon", Center, ClaimCoinPlace, ClaimCoinSize, Sprites.Coin);
         popup.ButtonClaim = claim.Object;
 
         if (isLose)
         {
             // A quiet way out: replay now, without waiting for the continue button.
-            var noThanks = Button(p, "ButtonNoThanks", Top, NoThanksPlace, new Vector2(300, 70), null!, onNoThanks, Color.Clear);
-            HudKit.Label(noThanks.Transform, "Label", Center, Vector2.Zero, new Vector2(300, 70), "No thanks", 46, Palette.Grey, outline: 3f);
+            var noThanks = Button(p, "ButtonNoThanks", Top, NoThanksPlace, NoThanksSize, null!, onNoThanks, Color.Clear);
+            Label(noThanks.Transform, "Label", Center, Vector2.Zero, NoThanksSize, "No thanks", 46, Palette.Grey, outline: 3f);
         }
         else
         {
-            var replay = Button(p, "ButtonReplay", TopLeft, new Vector2(90, -210), new Vector2(110, 110), Sprites.ButtonRound, onReplay);
-            HudKit.ReplayIcon(replay.Transform, new Vector2(110, 110), Palette.Blue);
-            HudKit.Label(replay.Transform, "Caption", Bottom, new Vector2(0, -30), new Vector2(200, 50), "REPLAY", 36, Color.White);
+            var replay = Button(p, "ButtonReplay", TopLeft, ReplayPlace, ReplaySize, Sprites.ButtonRound, onReplay);
+            HudKit.ReplayIcon(replay.Transform, ReplaySize, Palette.Blue);
+            Label(replay.Transform, "Caption", Bottom, ReplayCaptionPlace, ReplayCaptionSize, "REPLAY", 36, Color.White);
         }
 
         var next = HudKit.TextButton(p, "ButtonContinue", Top, ContinueButtonPlace, ContinueButtonSize, isLose ? Sprites.ButtonOrange : Sprites.ButtonBlue,
@@ -101,9 +101,9 @@ public static class ResultScreenBuilder
     /// <summary>The plate, its segments named by multiplier, and the arrow whose tip touches them; returns the arrow.</summary>
     private static Transform Dial(Transform panel, ResultPopup popup)
     {
-        var plate = HudKit.Deco(panel, "Dial", Top, DialPlace, DialSize, Sprites.DialPlate, pivot: new Vector2(0.5f, 1));
-        var pivot = new Vector2(0, DialPivotHeight);
-        var segments = Rect(plate.Transform, "Segments", Bottom, pivot, new Vector2(10, 10));
+        var plate = HudKit.Deco(panel, "Dial", Top, DialPlace, DialSize, Sprites.DialPlate, pivot: Top);
+        var pivot = DialPivotPlace;
+        var segments = Rect(plate.Transform, "Segments", Bottom, pivot, GroupSize);
         int count = DialMultipliers.Length;
         for (int i = 0; i < count; i++)
         {
@@ -113,20 +113,20 @@ public static class ResultScreenBuilder
             var segment = HudKit.Deco(segments.Transform, multiplier.ToString(CultureInfo.InvariantCulture), Center,
                 Around(angle, DialRadius), DialSegmentSize, SegmentSprite(multiplier), turn: angle);
             segment.Object.AddComponent<BoxCollider2D>().Size = DialSegmentSize;
-            HudKit.Label(segment.Transform, "Label", Center, new Vector2(0, 2), DialSegmentSize, "x" + multiplier.ToString(CultureInfo.InvariantCulture), 50, Color.White, outline: 5f);
+            Label(segment.Transform, "Label", Center, SegmentLabelPlace, DialSegmentSize, "x" + multiplier.ToString(CultureInfo.InvariantCulture), 50, Color.White, outline: 5f);
         }
 
-        var arrow = Rect(plate.Transform, "Arrow", Bottom, pivot, new Vector2(10, 10));
+        var arrow = Rect(plate.Transform, "Arrow", Bottom, pivot, GroupSize);
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, ArrowRest);
-        var needle = Rect(arrow.Transform, "Needle", Center, Vector2.Zero, new Vector2(10, 10));
+        var needle = Rect(arrow.Transform, "Needle", Center, Vector2.Zero, GroupSize);
         needle.Transform.LocalEulerAngles = new Vector3(0, 0, NeedleTurn);
-        HudKit.Deco(needle.Transform, "Pointer", Center, new Vector2(0, (DialRadius + 40) / 2), new Vector2(54, DialRadius + 40), Sprites.Needle);
-        var tip = Rect(needle.Transform, "Tip", Center, new Vector2(0, DialRadius), new Vector2(12, 36));
+        HudKit.Deco(needle.Transform, "Pointer", Center, PointerPlace, PointerSize, Sprites.Needle);
+        var tip = Rect(needle.Transform, "Tip", Center, TipPlace, TipSize);
         var trigger = tip.Object.AddComponent<BoxCollider2D>();
-        trigger.Size = new Vector2(12, 36);
+        trigger.Size = TipSize;
         trigger.IsTrigger = true;
         tip.Object.AddComponent<ArrowCircle>().popup = popup;
-        HudKit.Deco(plate.Transform, "Hub", Bottom, pivot, new Vector2(70, 70), Sprites.Hub);
+        HudKit.Deco(plate.Transform, "Hub", Bottom, pivot, HubSize, Sprites.Hub);
         return arrow.Transform;
     }
 
@@ -150,57 +150,57 @@ public static class ResultScreenBuilder
     /// <summary>The trophy the victory animation poses: rays, cup, handles, stem, base and stars.</summary>
     private static SkeletalAnimationView Trophy(Transform panel)
     {
-        var art = Rect(panel, "WinAnimation", Top, ArtPlace, new Vector2(380, 320));
+        var art = Rect(panel, "WinAnimation", Top, ArtPlace, ArtSize);
         var view = art.Object.AddComponent<SkeletalAnimationView>();
         var cheer = art.Object.AddComponent<VictoryCheer>();
         cheer.view = view;
         var t = art.Transform;
 
-        HudKit.Deco(t, "Glow", Center, new Vector2(0, 10), new Vector2(360, 360), Sprites.Glow);
-        var rays = Rect(t, "Rays", Center, new Vector2(0, 10), new Vector2(10, 10));
+        HudKit.Deco(t, "Glow", Center, GlowPlace, GlowSize, Sprites.Glow);
+        var rays = Rect(t, "Rays", Center, RaysPlace, GroupSize);
         for (int i = 0; i < 8; i++)
-            HudKit.Deco(rays.Transform, "Ray" + i, Center, Vector2.Zero, new Vector2(46, 420), Sprites.Ray, turn: i * 22.5f);
+            HudKit.Deco(rays.Transform, "Ray" + i, Center, Vector2.Zero, RaySize, Sprites.Ray, turn: i * 22.5f);
         cheer.Rays = rays.Transform;
 
-        var trophy = Rect(t, "Trophy", Center, new Vector2(0, 0), new Vector2(220, 280));
+        var trophy = Rect(t, "Trophy", Center, TrophyPlace, TrophySize);
         var c = trophy.Transform;
-        HudKit.Deco(c, "HandleLeft", Center, new Vector2(-92, 52), new Vector2(96, 96), Sprites.TrophyHandle);
-        HudKit.Deco(c, "HandleRight", Center, new Vector2(92, 52), new Vector2(96, 96), Sprites.TrophyHandle);
-        HudKit.Deco(c, "Cup", Center, new Vector2(0, 50), new Vector2(170, 170), Sprites.TrophyCup);
-        HudKit.Deco(c, "CupStar", Center, new Vector2(0, 58), new Vector2(78, 78), Sprites.Star);
-        HudKit.Deco(c, "Stem", Center, new Vector2(0, -58), new Vector2(46, 70), Sprites.TrophyStem);
-        HudKit.Deco(c, "Base", Center, new Vector2(0, -110), new Vector2(170, 56), Sprites.TrophyBase);
-        HudKit.Deco(c, "Plaque", Center, new Vector2(0, -110), new Vector2(90, 22), Sprites.Plaque);
+        HudKit.Deco(c, "HandleLeft", Center, HandleLeftPlace, HandleSize, Sprites.TrophyHandle);
+        HudKit.Deco(c, "HandleRight", Center, HandleRightPlace, HandleSize, Sprites.TrophyHandle);
+        HudKit.Deco(c, "Cup", Center, CupPlace, CupSize, Sprites.TrophyCup);
+        HudKit.Deco(c, "CupStar", Center, CupStarPlace, CupStarSize, Sprites.Star);
+        HudKit.Deco(c, "Stem", Center, StemPlace, StemSize, Sprites.TrophyStem);
+        HudKit.Deco(c, "Base", Center, BasePlace, BaseSize, Sprites.TrophyBase);
+        HudKit.Deco(c, "Plaque", Center, PlaquePlace, PlaqueSize, Sprites.Plaque);
         cheer.Trophy = c;
 
         cheer.Stars = new[]
         {
-            HudKit.Deco(t, "StarLeft", Center, new Vector2(-170, 80), new Vector2(74, 74), Sprites.Star, turn: 12f).Transform,
-            HudKit.Deco(t, "StarRight", Center, new Vector2(170, 100), new Vector2(90, 90), Sprites.Star, turn: -10f).Transform,
-            HudKit.Deco(t, "StarTop", Center, new Vector2(120, 170), new Vector2(56, 56), Sprites.Star, turn: 20f).Transform,
+            HudKit.Deco(t, "StarLeft", Center, StarLeftPlace, StarLeftSize, Sprites.Star, turn: 12f).Transform,
+            HudKit.Deco(t, "StarRight", Center, StarRightPlace, StarRightSize, Sprites.Star, turn: -10f).Transform,
+            HudKit.Deco(t, "StarTop", Center, StarTopPlace, StarTopSize, Sprites.Star, turn: 20f).Transform,
         };
         return view;
     }
 
     private static void DefeatArt(Transform panel)
     {
-        var art = Rect(panel, "LoseArt", Top, ArtPlace, new Vector2(380, 320));
+        var art = Rect(panel, "LoseArt", Top, ArtPlace, ArtSize);
         var t = art.Transform;
-        HudKit.Deco(t, "Shield", Center, new Vector2(0, 25), new Vector2(200, 240), Sprites.Shield);
-        HudKit.Deco(t, "ShieldBand", Center, new Vector2(0, 35), new Vector2(200, 36), Sprites.Row);
-        HudKit.Deco(t, "Sword", Center, new Vector2(10, 15), new Vector2(260, 260), Sprites.BrokenSword, turn: 100f);
-        HudKit.Label(t, "Caption", Bottom, new Vector2(0, 12), new Vector2(700, 60), "Merge stronger units and try again!", 38, Palette.Cream, outline: 3f);
+        HudKit.Deco(t, "Shield", Center, ShieldPlace, ShieldSize, Sprites.Shield);
+        HudKit.Deco(t, "ShieldBand", Center, ShieldBandPlace, ShieldBandSize, Sprites.Row);
+        HudKit.Deco(t, "Sword", Center, BrokenSwordPlace, BrokenSwordSize, Sprites.BrokenSword, turn: 100f);
+        Label(t, "Caption", Bottom, DefeatCaptionPlace, DefeatCaptionSize, "Merge stronger units and try again!", 38, Palette.Cream, outline: 3f);
     }
 
     /// <summary>The celebration: confetti that bursts over the panel once the victory popup is up.</summary>
     private static SceneObject Confetti(Transform screen)
     {
-        var fx = Rect(screen, "fxWin", Center, new Vector2(0, 420), new Vector2(10, 10));
+        var fx = Rect(screen, "fxWin", Center, ConfettiPlace, GroupSize);
         Color[] colours = { Palette.Gold, Palette.Red, Palette.Blue, Palette.Green, Palette.Pink, Palette.Purple };
         for (int i = 0; i < ConfettiPieces; i++)
         {
             bool star = i % 4 == 0;
-            var size = star ? new Vector2(44, 44) : new Vector2(22 + i % 3 * 6, 34 + i % 2 * 10);
+            var size = star ? ConfettiStarSize : ConfettiStripSize + new Vector2(i % 3, i % 2) * ConfettiStripGrowth;
             HudKit.Deco(fx.Transform, "Piece" + i, Center, Vector2.Zero, size, star ? Sprites.ConfettiStar : Sprites.Confetti, colours[i % colours.Length]);
         }
         fx.Object.AddComponent<ConfettiBurst>();

@@ -38,7 +38,7 @@ public static class TutorialBuilder
             .ToArray();
         overlay.Object.SetActive(false);
 
-        var arrow = UiFactory.Image(layer.Transform, "TutorialArrow", UiFactory.Center, Vector2.Zero, TutorialControl.ArrowRestSize, Sprites.Arrow, pivot: new Vector2(0, 0.5f));
+        var arrow = UiFactory.Image(layer.Transform, "TutorialArrow", UiFactory.Center, Vector2.Zero, TutorialControl.ArrowRestSize, Sprites.Arrow, pivot: UiFactory.Left);
         arrow.RaycastTarget = false;
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, ArrowRestTurn);
         arrow.Object.SetActive(false);

@@ -14,6 +14,8 @@ public static class UiFactory
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 Left = new(0f, 0.5f);
+    /// <summary>The nominal size of a group's rectangle: a group holds pieces and draws nothing itself.</summary>
+    public static readonly Vector2 GroupSize = new(10, 10);
 
     /// <summary>A root canvas object with its rectangle fitted to the screen.</summary>
     public static Canvas Canvas(string name, int sortOrder = 0)
@@ -62,7 +64,15 @@ public static class UiFactory
         return img;
     }
 
-    public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Color? color = null, TextAlign align = TextAlign.Center, Vector2? pivot = null)
+    /// <summary>How wide a label's outline is unless it asks for another.</summary>
+    public const float LabelOutline = 4f;
+
+    /// <summary>
+    /// A label, outlined in the text outline colour <paramref name="outline"/> wide; placed by its centre
+    /// unless <paramref name="pivot"/> names another point of it. Texts never catch presses.
+    /// </summary>
+    public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Color? color = null,
+        TextAlign align = TextAlign.Center, float outline = LabelOutline, Vector2? pivot = null)
     {
         var rect = Rect(parent, name, anchor, position, size, pivot);
         var text = rect.Object.AddComponent<Text>();
@@ -71,12 +81,13 @@ public static class UiFactory
         text.Color = color ?? Color.White;
         text.Align = align;
         text.Outline = Palette.TextOutline;
+        text.OutlineWidth = outline;
         return text;
     }
 
-    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Action onClick, Color? color = null)
+    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Action onClick, Color? color = null, Vector2? pivot = null)
     {
-        var img = Image(parent, name, anchor, position, size, sprite, color);
+        var img = Image(parent, name, anchor, position, size, sprite, color, pivot);
         var button = img.Object.AddComponent<Button>();
         button.Clicked += onClick;
         return button;

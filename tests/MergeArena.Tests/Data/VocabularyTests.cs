@@ -1,5 +1,5 @@
 using System.Numerics;
-using MergeArena.Desktop.Rendering.Models;
+using MergeArena.Art.Models;
 using MergeArena.Engine.Presentation;
 using MergeArena.Game.Vocabulary;
 using MergeArena.Tests.Support;

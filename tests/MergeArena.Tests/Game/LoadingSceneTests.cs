@@ -30,7 +30,7 @@ public class LoadingSceneTests
         var loader = game.Get<LoadingScene>();
         var heights = new List<float>();
         game.Frames(1);
-        Assert.Equal(LoadSceneBuilder.BarFrameSize.X, loader.maxSize);
+        Assert.Equal(LoadLayout.BarFrameSize.X, loader.maxSize);
         for (int i = 0; i < 170; i++)
         {
             heights.Add(loader.progress.SizeDelta.Y);

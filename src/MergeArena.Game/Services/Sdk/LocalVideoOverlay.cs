@@ -4,6 +4,7 @@ using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Scenes;
+using Layout = MergeArena.Game.Scenes.VideoOverlayLayout;
 
 namespace MergeArena.Game.Services.Sdk;
 
@@ -44,19 +45,19 @@ public sealed class LocalVideoOverlay : Component
         var root = canvas.Transform;
         // Raycast target: presses stop here and never reach the game below.
         UiFactory.FullImage(root, "Shade", Sprites.White, ShadeColour);
-        UiFactory.Label(root, "Title", UiFactory.Top, new Vector2(0, -300), new Vector2(1000, 130), TitleText, 88, Palette.Gold);
-        var picture = UiFactory.Button(root, "Picture", UiFactory.Center, new Vector2(0, 160), new Vector2(440, 440), Sprites.Video, onClicked);
-        var countdown = UiFactory.Label(root, "Countdown", UiFactory.Center, new Vector2(0, -230), new Vector2(600, 200), "", 160, Color.White);
-        UiFactory.Label(root, "Caption", UiFactory.Center, new Vector2(0, -380), new Vector2(1000, 80), CaptionText, 46, Color.White);
-        var track = UiFactory.Image(root, "ProgressTrack", UiFactory.Center, new Vector2(0, -490), new Vector2(820, 46), Sprites.BarFrame);
-        var fill = UiFactory.Image(track.Transform, "ProgressFill", UiFactory.Left, new Vector2(4, 0), new Vector2(812, 36), Sprites.BarFill, pivot: new Vector2(0, 0.5f));
+        UiFactory.Label(root, "Title", UiFactory.Top, Layout.TitlePlace, Layout.TitleSize, TitleText, 88, Palette.Gold, outline: 3f);
+        var picture = UiFactory.Button(root, "Picture", UiFactory.Center, Layout.PicturePlace, Layout.PictureSize, Sprites.Video, onClicked);
+        var countdown = UiFactory.Label(root, "Countdown", UiFactory.Center, Layout.CountdownPlace, Layout.CountdownSize, "", 160, Color.White, outline: 3f);
+        UiFactory.Label(root, "Caption", UiFactory.Center, Layout.CaptionPlace, Layout.CaptionSize, CaptionText, 46, Color.White, outline: 3f);
+        var track = UiFactory.Image(root, "ProgressTrack", UiFactory.Center, Layout.ProgressTrackPlace, Layout.ProgressTrackSize, Sprites.BarFrame);
+        var fill = UiFactory.Image(track.Transform, "ProgressFill", UiFactory.Left, Layout.ProgressFillPlace, Layout.ProgressFillSize, Sprites.BarFill, pivot: UiFactory.Left);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
 
         var overlay = canvas.Object.AddComponent<LocalVideoOverlay>();
-        var skip = UiFactory.Button(root, "Skip", UiFactory.TopRight, new Vector2(-150, -110), new Vector2(220, 110), Sprites.Pill, overlay.Skip);
-        UiFactory.Label(skip.Transform, "Label", UiFactory.Center, Vector2.Zero, new Vector2(220, 110), SkipText, 54, Color.White);
+        var skip = UiFactory.Button(root, "Skip", UiFactory.TopRight, Layout.SkipPlace, Layout.SkipSize, Sprites.Pill, overlay.Skip);
+        UiFactory.Label(skip.Transform, "Label", UiFactory.Center, Vector2.Zero, Layout.SkipSize, SkipText, 54, Color.White, outline: 3f);
 
         overlay.Duration = seconds;
         overlay.onFinished = onFinished;
