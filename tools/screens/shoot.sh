@@ -75,7 +75,11 @@ screen new-map-popup        540x960  400 "$PAST $TODAY $STRONG Level=int:10 MapU
 
 # Fights: early, late (projectiles, coin numbers), and their results.
 screen fight-early          540x960  390 "$HOME $STRONG Level=int:2 Coin=text:100000" "--press-space-at-frame 300"
-screen fight-late           540x960  720 "$HOME $STRONG Level=int:2 Coin=text:100000" "--press-space-at-frame 300"
+screen fight-shot           540x960  420 "$HOME $STRONG Level=int:2 Coin=text:100000" "--press-space-at-frame 300"
+screen fight-coins          540x960  480 "$HOME $STRONG Level=int:5 Coin=text:100000" "--press-space-at-frame 300"
+screen fight-late           540x960  720 "$HOME $STRONG Level=int:5 Coin=text:100000" "--press-space-at-frame 300"
+# The last enemy falls: the winners' cheer, before the popup.
+screen fight-won            540x960  720 "$HOME $STRONG Level=int:2 Coin=text:100000" "--press-space-at-frame 300"
 screen victory              540x960  1500 "$HOME $STRONG Level=int:2 Coin=text:100000" "--press-space-at-frame 300"
 screen defeat               540x960  900 "$HOME Level=int:2 Coin=text:100000" "--press-space-at-frame 300"
 screen victory-claim-video  540x960  1620 "$HOME $STRONG Level=int:2 Coin=text:100000" "--press-space-at-frame 300 --click-at-frame 1500:270,668"
@@ -111,7 +115,7 @@ screen merge-all            540x960  340 "$HOME $FULL Level=int:2 Coin=text:1000
 
 # Larger window.
 screen big-home             1080x1920 300 "$HOME $STRONG Level=int:2 Coin=text:100000" ""
-screen big-fight-late       1080x1920 720 "$HOME $STRONG Level=int:2 Coin=text:100000" "--press-space-at-frame 300"
+screen big-fight-late       1080x1920 720 "$HOME $STRONG Level=int:5 Coin=text:100000" "--press-space-at-frame 300"
 screen big-settings         1080x1920 400 "$HOME $STRONG Level=int:2 Coin=text:100000" "--click-at-frame 300:492,48"
 screen big-victory          1080x1920 1500 "$HOME $STRONG Level=int:2 Coin=text:100000" "--press-space-at-frame 300"
 screen big-catalogue-melee  1080x1920 400 "$HOME $STRONG Level=int:2 Coin=text:100000" "--click-at-frame 300:50,725 --click-at-frame 360:351,325"
