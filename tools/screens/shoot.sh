@@ -10,7 +10,7 @@
 #
 # Environment: SCREENS_JOBS (runs at once, default 6), SCREENS_ONLY (a regular expression: only
 # the screens whose names match), SCREENS_KEEP=1 (keep each run's data folder and log under
-# OUTDIR/runs).
+# OUTDIR/runs), SCREENS_LIST=1 (only list the screens: name, window size, frames).
 set -u
 
 here=$(cd "$(dirname "$0")" && pwd)
@@ -78,6 +78,7 @@ screen fight-early          540x960  390 "$HOME $STRONG Level=int:2 Coin=text:10
 screen fight-shot           540x960  420 "$HOME $STRONG Level=int:2 Coin=text:100000" "--press-space-at-frame 300"
 screen fight-coins          540x960  480 "$HOME $STRONG Level=int:5 Coin=text:100000" "--press-space-at-frame 300"
 screen fight-late           540x960  720 "$HOME $STRONG Level=int:5 Coin=text:100000" "--press-space-at-frame 300"
+screen fight-speed-x2       540x960  420 "$HOME $STRONG Level=int:5 Coin=text:100000" "--press-space-at-frame 300 --key-at-frame 330:F"
 # The last enemy falls: the winners' cheer, before the popup.
 screen fight-won            540x960  720 "$HOME $STRONG Level=int:2 Coin=text:100000" "--press-space-at-frame 300"
 screen victory              540x960  1500 "$HOME $STRONG Level=int:2 Coin=text:100000" "--press-space-at-frame 300"
@@ -101,6 +102,10 @@ screen daily-reward         540x960  400 "$PAST $MAPS $STRONG Level=int:2 Coin=t
 screen offline-earnings     540x960  400 "$HOME $STRONG Level=int:2 Coin=text:100000 OfflineTime=text:@quit:2026-01-01" ""
 screen new-unit-popup       540x960  400 "$HOME Level=int:2 Coin=text:100000 DataYourChar=text:@board:m6@2,s6@1,m5@3 CharUnlock=text:m1s1" ""
 screen no-connection        540x960  400 "$HOME $STRONG Level=int:2 Coin=text:100000" "" "MERGEARENA_CONNECTIVITY_CHECK=1 MERGEARENA_CONNECTIVITY_URL=http://127.0.0.1:9/"
+screen reset-confirm        540x960  460 "$HOME $STRONG Level=int:2 Coin=text:100000" "--click-at-frame 300:492,48 --click-at-frame 400:270,550"
+screen stage-back           540x960  400 "$HOME $STRONG Level=int:3 Coin=text:100000" "--click-at-frame 300:135,100"
+screen daily-claimed        540x960  460 "$PAST $MAPS $STRONG Level=int:2 Coin=text:100000 countDaily=int:3 saveDayDaily=text:@yesterday" "--click-at-frame 400:165,758"
+screen offline-x2-video     540x960  480 "$HOME $STRONG Level=int:2 Coin=text:100000 OfflineTime=text:@quit:2026-01-01" "--click-at-frame 400:375,608"
 
 # Short of coins: the buy buttons offer a video, and the dragon flies by with its extra cash.
 screen home-short-of-coins  540x960  300 "$HOME Level=int:2 Coin=text:50" ""
@@ -112,6 +117,8 @@ screen video-purchase       540x960  380 "$HOME Level=int:2 Coin=text:50" "--cli
 screen board-full-hint      540x960  300 "$HOME $FULL Level=int:2 Coin=text:100000" ""
 screen board-full-toast     540x960  320 "$HOME $FULL Level=int:2 Coin=text:100000" "--click-at-frame 300:93,853"
 screen merge-all            540x960  340 "$HOME $FULL Level=int:2 Coin=text:100000 CharUnlock=text:m1s1m2s2m3s3m4s4" "--click-at-frame 300:478,725"
+screen home-dragging        540x960  420 "$HOME $STRONG Level=int:2 Coin=text:100000" "--drag-at-frame 400:270,583:270,487:30"
+screen double-tap-merge     540x960  330 "$HOME Level=int:2 Coin=text:100000 DataYourChar=text:@board:m2@2,m2@7,s1@12 CharUnlock=text:m1s1m2m3" "--click-at-frame 300:270,583 --click-at-frame 306:270,583"
 
 # Larger window.
 screen big-home             1080x1920 300 "$HOME $STRONG Level=int:2 Coin=text:100000" ""
@@ -123,6 +130,11 @@ screen big-daily-reward     1080x1920 400 "$PAST $MAPS $STRONG Level=int:2 Coin=
 screen big-lesson-drag-guide 1080x1920 1900 "" "$LOST_FIRST --click-at-frame 1800:448,853"
 
 # ---- running them ------------------------------------------------------------------------------------
+
+if [ "${SCREENS_LIST:-0}" = 1 ]; then
+  for name in "${names[@]}"; do echo "$name ${size[$name]} ${frames[$name]}"; done
+  exit 0
+fi
 
 # Points in the ARGS are for 540 x 960; a wider window gets them scaled.
 scaled() {
