@@ -156,7 +156,7 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>
     /// The frame's input for the game: the viewport's size, the mouse (<see cref="PointerFeed"/>) and
-    /// the game's keys that went down since the last frame (and the automated Space press). Keys come
+    /// the game's keys that went down since the last frame (and the automated Space press, clicks, drags and keys). Keys come
     /// from Raylib's queue of presses, so a key pressed and released inside one frame counts too.
     /// </summary>
     private FrameInput FrameInputOf(Letterbox view, int frame)
@@ -172,7 +172,7 @@ public sealed partial class DesktopHost : IDisposable
             else HostKey(key, alt);
         }
         if (options.PressSpaceAtFrame == frame) input = input.WithKey(GameKey.Space);
-        return input;
+        return ScriptedInput.Apply(input, view, frame, options.Clicks, options.Drags, options.Keys);
     }
 
     /// <summary>The keys the host answers itself: F11 and Alt+Enter (whole screen), F12 (screenshot).</summary>

@@ -11,7 +11,7 @@ public sealed class HostOptions
     private const int MaxSide = 16384;
 
     public const string Usage =
-        "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N] [--export-sounds DIR] [--press-space-at-frame K]";
+        "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N] [--export-sounds DIR] [--press-space-at-frame K] [--click-at-frame K:X,Y] [--drag-at-frame K:X1,Y1:X2,Y2:N] [--key-at-frame K:KEY]";
 
     /// <summary>The window's own keys, for --help.</summary>
     public const string KeysHelp =
@@ -35,6 +35,12 @@ public sealed class HostOptions
     /// --frames it starts a fight before the screenshot is taken.
     /// </summary>
     public int? PressSpaceAtFrame { get; private init; }
+    /// <summary>For automation: clicks at window pixels on given frames (--click-at-frame, repeatable).</summary>
+    public IReadOnlyList<ScriptedClick> Clicks { get; private init; } = [];
+    /// <summary>For automation: drags between window pixels over given frames (--drag-at-frame, repeatable).</summary>
+    public IReadOnlyList<ScriptedDrag> Drags { get; private init; } = [];
+    /// <summary>For automation: game keys pressed on given frames (--key-at-frame, repeatable).</summary>
+    public IReadOnlyList<ScriptedKey> Keys { get; private init; } = [];
     /// <summary>When set, write every synthesised sound as a WAV file into this folder and exit without a window.</summary>
     public string? ExportSoundsDir { get; private init; }
 
@@ -51,6 +57,9 @@ public sealed class HostOptions
         int? frames = null;
         int? pressSpace = null;
         bool mute = false, help = false, sizeGiven = false;
+        var clicks = new List<ScriptedClick>();
+        var drags = new List<ScriptedDrag>();
+        var keys = new List<ScriptedKey>();
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -90,6 +99,15 @@ public sealed class HostOptions
                     break;
                 case "--press-space-at-frame":
                     pressSpace = Number(name, Value(), 1, int.MaxValue);
+                    break;
+                case "--click-at-frame":
+                    clicks.Add(ScriptedInput.ParseClick(name, Value()));
+                    break;
+                case "--drag-at-frame":
+                    drags.Add(ScriptedInput.ParseDrag(name, Value()));
+                    break;
+                case "--key-at-frame":
+                    keys.Add(ScriptedInput.ParseKey(name, Value()));
                     break;
                 case "--screenshot":
                     screenshot = Value();
@@ -135,6 +153,9 @@ public sealed class HostOptions
             Frames = frames,
             ShowHelp = help,
             PressSpaceAtFrame = pressSpace,
+            Clicks = clicks,
+            Drags = drags,
+            Keys = keys,
             ExportSoundsDir = exportSounds,
         };
     }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using MergeArena.Desktop;
+using MergeArena.Engine.Input;
 
 namespace MergeArena.Tests.EndToEnd;
 
@@ -58,11 +60,49 @@ public sealed class HostOptionsTests
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--screenshot", "shot.jpg", "--frames", "10")]
     [InlineData("--mute=yes")]
+    [InlineData("--click-at-frame")]
+    [InlineData("--click-at-frame", "0:10,10")]
+    [InlineData("--click-at-frame", "5:10")]
+    [InlineData("--click-at-frame", "5:10,20,30")]
+    [InlineData("--click-at-frame", "5:-1,20")]
+    [InlineData("--click-at-frame", "5:1.5,20")]
+    [InlineData("--click-at-frame", "five:10,20")]
+    [InlineData("--click-at-frame", "5:10,20:3")]
+    [InlineData("--click-at-frame=5:99999,20")]
+    [InlineData("--drag-at-frame", "5:10,20:30,40")]
+    [InlineData("--drag-at-frame", "5:10,20:30,40:0")]
+    [InlineData("--drag-at-frame", "5:10,20:30:8")]
+    [InlineData("--drag-at-frame", "2147483600:10,20:30,40:100")]
+    [InlineData("--key-at-frame", "5")]
+    [InlineData("--key-at-frame", "5:Q")]
+    [InlineData("--key-at-frame", "0:Space")]
+    [InlineData("--key-at-frame", "5:Space:M")]
     public void Bad_command_lines_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
 
         Assert.DoesNotContain('\n', e.Message);
         Assert.Contains(args[0].Split('=')[0], e.Message);
+    }
+
+    [Fact]
+    public void Scripted_clicks_drags_and_keys_are_read_in_order_and_may_repeat()
+    {
+        var options = HostOptions.Parse(["--click-at-frame", "200:270,853", "--click-at-frame=240:48,725",
+            "--drag-at-frame", "300:270,583:270,487:12", "--key-at-frame", "310:escape", "--key-at-frame=320:M"]);
+
+        Assert.Equal([new ScriptedClick(200, new Vector2(270, 853)), new ScriptedClick(240, new Vector2(48, 725))], options.Clicks);
+        Assert.Equal([new ScriptedDrag(300, new Vector2(270, 583), new Vector2(270, 487), 12)], options.Drags);
+        Assert.Equal([new ScriptedKey(310, GameKey.Escape), new ScriptedKey(320, GameKey.M)], options.Keys);
+    }
+
+    [Fact]
+    public void Without_scripted_input_there_is_none()
+    {
+        var options = HostOptions.Parse(["--frames", "10"]);
+
+        Assert.Empty(options.Clicks);
+        Assert.Empty(options.Drags);
+        Assert.Empty(options.Keys);
     }
 }
