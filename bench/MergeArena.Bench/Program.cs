@@ -6,11 +6,19 @@ namespace MergeArena.Bench;
 /// </summary>
 public static class Program
 {
-    private static readonly Dictionary<string, (string About, Action Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["store"] = ("write and read times of the SQLite preferences store", StoreBenchmark.Run),
-        ["fight"] = ("a 15-against-15 fight at 60 fps of game time: speed and allocations per frame", FightBenchmark.Run),
-        ["music"] = ("each background theme readied and played for a minute: time and allocations", MusicBenchmark.Run),
+        ["store"] = ("write and read times of the SQLite preferences store", Plain(StoreBenchmark.Run)),
+        ["fight"] = ("a 15-against-15 fight at 60 fps of game time: speed and allocations per frame", Plain(FightBenchmark.Run)),
+        ["music"] = ("each background theme readied and played for a minute: time and allocations", Plain(MusicBenchmark.Run)),
+        ["frame"] = ("[ROUNDS] the real window: a 15-against-15 fight's frames beside a bare Raylib scene, start-up and memory", FrameBenchmark.Run),
+        ["bare"] = ("WIDTH HEIGHT TRIANGLES FRAMES FILE: the bare scene alone (the frame benchmark runs it)", BareScene.Run),
+    };
+
+    private static Func<string[], int> Plain(Action run) => _ =>
+    {
+        run();
+        return 0;
     };
 
     public static int Main(string[] args)
@@ -24,7 +32,6 @@ public static class Program
             }
             return 2;
         }
-        benchmark.Run();
-        return 0;
+        return benchmark.Run(args[1..]);
     }
 }

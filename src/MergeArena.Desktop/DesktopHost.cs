@@ -61,6 +61,7 @@ public sealed partial class DesktopHost : IDisposable
             log.Error(noDisplay.Message);
             return noDisplay.ExitCode;
         }
+        StartFrameStats();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Raylib would stop the whole loop while the window is minimised; the host pauses the game
         // itself (and quiets its sound) when the setting asks, so the loop keeps running.
@@ -97,6 +98,7 @@ public sealed partial class DesktopHost : IDisposable
         var frameTimes = new FrameTimes();
         while (!closeRequested && !Raylib.WindowShouldClose())
         {
+            passes?.BeginFrame();
             var view = CurrentView();
             // The game steps in fixed steps whatever the frame took; the host caps a stall.
             float delta = options.FixedStep ? FixedStep : Raylib.GetFrameTime();
@@ -111,6 +113,7 @@ public sealed partial class DesktopHost : IDisposable
             FollowBackground();
             TrackPlacement(Raylib.GetTime());
             game.Frame(input, delta);
+            passes?.Stepped();
             // Nothing moves on screen while paused, camera shakes and particles included.
             if (pausedInBackground) delta = 0;
 
@@ -129,7 +132,9 @@ public sealed partial class DesktopHost : IDisposable
             Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
             Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ViewportColour);
             world.Draw(game.Runtime, view, delta);
+            passes?.WorldDrawn();
             ui.Draw(game.Runtime, view);
+            UiDone();
             if (screenshotAsked)
             {
                 screenshotAsked = false;
@@ -142,11 +147,14 @@ public sealed partial class DesktopHost : IDisposable
                 Raylib.EndDrawing();
                 return ExitCodes.Failed;
             }
+            passes?.Presenting();
             Raylib.EndDrawing();
+            FrameShown();
             frameTimes.Tick();
             if (last) break;
         }
         SavePlacement();
+        WriteFrameStats();
         log.Info(closeRequested ? "close requested" : options.Frames.HasValue ? $"ran {frame} frames" : "window closed");
         log.Info(frameTimes.Summary());
         if (game.DroppedSteps > 0) log.Info($"game steps skipped after stalls: {game.DroppedSteps}");

@@ -11,7 +11,7 @@ public sealed class HostOptions
     private const int MaxSide = 16384;
 
     public const string Usage =
-        "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N] [--export-sounds DIR] [--press-space-at-frame K] [--click-at-frame K:X,Y] [--drag-at-frame K:X1,Y1:X2,Y2:N] [--key-at-frame K:KEY]";
+        "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N] [--export-sounds DIR] [--press-space-at-frame K] [--click-at-frame K:X,Y] [--drag-at-frame K:X1,Y1:X2,Y2:N] [--key-at-frame K:KEY] [--frame-stats FILE]";
 
     /// <summary>The window's own keys, for --help.</summary>
     public const string KeysHelp =
@@ -44,6 +44,9 @@ public sealed class HostOptions
     /// <summary>When set, write every synthesised sound as a WAV file into this folder and exit without a window.</summary>
     public string? ExportSoundsDir { get; private init; }
 
+    /// <summary>When set, every frame's times, triangles and allocations and the start-up figures are written to this file at exit.</summary>
+    public string? FrameStatsPath { get; private init; }
+
     /// <summary>Frames then advance game time by a fixed 1/60 s, whatever the wall clock says.</summary>
     public bool FixedStep => Frames.HasValue;
 
@@ -53,6 +56,7 @@ public sealed class HostOptions
         string? dataDir = null;
         string? screenshot = null;
         string? exportSounds = null;
+        string? frameStats = null;
         int width = DefaultWidth, height = DefaultHeight;
         int? frames = null;
         int? pressSpace = null;
@@ -116,6 +120,9 @@ public sealed class HostOptions
                     exportSounds = Value();
                     if (exportSounds.Length == 0) throw new HostOptionsException("Option --export-sounds needs a folder name.");
                     break;
+                case "--frame-stats":
+                    frameStats = FilePath(name, Value());
+                    break;
                 case "--mute" when inlineValue == null:
                     mute = true;
                     break;
@@ -157,7 +164,23 @@ public sealed class HostOptions
             Drags = drags,
             Keys = keys,
             ExportSoundsDir = exportSounds,
+            FrameStatsPath = frameStats,
         };
+    }
+
+    private static string FilePath(string name, string text)
+    {
+        if (text.Length == 0) throw new HostOptionsException($"Option {name} needs a file name.");
+        try
+        {
+            string full = Path.GetFullPath(text);
+            if (Directory.Exists(full)) throw new HostOptionsException($"Option {name} needs a file name, and '{text}' is a folder.");
+            return full;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new HostOptionsException($"The path '{text}' of {name} is not usable: {e.Message}");
+        }
     }
 
     private static int Size(string name, string text) => Number(name, text, MinSide, MaxSide);

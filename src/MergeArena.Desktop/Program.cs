@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using MergeArena.Desktop.Platform;
 
 namespace MergeArena.Desktop;
@@ -8,8 +9,12 @@ namespace MergeArena.Desktop;
 /// </summary>
 public static class Program
 {
+    /// <summary>When Main began (a <see cref="Stopwatch"/> timestamp), for the start-up figures.</summary>
+    public static long MainEntered { get; private set; }
+
     public static int Main(string[] args)
     {
+        MainEntered = Stopwatch.GetTimestamp();
         HostOptions options;
         try
         {
