@@ -107,6 +107,9 @@ public static class FrameBenchmark
         Console.WriteLine(string.Create(c, $"  triangles per frame (world models, outlines, glows)   median {triangles}   max {fight.Max(r => r.Triangles)}"));
         Console.WriteLine(string.Create(c, $"  bytes per frame         mean {fight.Average(r => (double)r.Bytes):0}   median {Med(r => r.Bytes):0}   max {fight.Max(r => r.Bytes)}"));
         Console.WriteLine(string.Create(c, $"  draw path bytes/frame   mean {fight.Average(r => (double)r.DrawBytes):0}   median {Med(r => r.DrawBytes):0}   frames with none {zeroDraw} of {fight.Length}   aim 0   {Verdict(Med(r => r.DrawBytes) == 0)}"));
+        double openingBytes = game.SelectMany(g => g.Fight.Take(FirstHitFrames)).Select(r => (double)r.DrawBytes).DefaultIfEmpty().Average();
+        double laterBytes = game.SelectMany(g => g.Fight.Skip(FirstHitFrames)).Select(r => (double)r.DrawBytes).DefaultIfEmpty().Average();
+        Console.WriteLine(string.Create(c, $"  draw path bytes/frame   mean {openingBytes:0} over the fight's first {FirstHitFrames} frames (the camera comes in), {laterBytes:0} after"));
         Console.WriteLine(string.Create(c, $"  gen-0 collections       {gen0 * 1500.0 / Math.Max(1, fight.Length):0.0} per 1,500 fight frames ({gen0} in all)"));
         Console.WriteLine(string.Create(c, $"  fight's first {FirstHitFrames} frames: slowest step {game.Max(g => g.Fight.Take(FirstHitFrames).Select(r => r.StepMs).DefaultIfEmpty().Max()):0.00} ms, slowest frame {game.Max(g => g.Fight.Take(FirstHitFrames).Select(r => r.TotalMs).DefaultIfEmpty().Max()):0.00} ms (ordinary frame {median:0.00} ms)"));
         Console.WriteLine(string.Create(c, $"  bare scene              median {bareMedian:0.00} ms   p99 {bareP99:0.00} ms   per round {Spread(bare.Select(b => FrameStatistics.Median(b.Select(r => r.TotalMs))))}"));
