@@ -6,11 +6,11 @@ namespace MergeArena.Bench;
 /// </summary>
 public static class Program
 {
-    private static readonly Dictionary<string, (string About, Action Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, (string About, Action<string[]> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["store"] = ("write and read times of the SQLite preferences store", StoreBenchmark.Run),
-        ["fight"] = ("a 15-against-15 fight at 60 fps of game time: speed and allocations per frame", FightBenchmark.Run),
-        ["music"] = ("each background theme readied and played for a minute: time and allocations", MusicBenchmark.Run),
+        ["store"] = ("write and read times of the SQLite preferences store", _ => StoreBenchmark.Run()),
+        ["fight"] = ("fights of 5, 15, 30 and 50 a side (--sides 5,15) at 60 fps of game time: speed, allocations, digests", FightBenchmark.Run),
+        ["music"] = ("each background theme readied and played for a minute: time and allocations", _ => MusicBenchmark.Run()),
     };
 
     public static int Main(string[] args)
@@ -24,7 +24,7 @@ public static class Program
             }
             return 2;
         }
-        benchmark.Run();
+        benchmark.Run(args[1..]);
         return 0;
     }
 }
