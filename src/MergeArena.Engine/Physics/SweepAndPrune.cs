@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace MergeArena.Engine.Physics;
 
 /// <summary>
@@ -11,6 +15,8 @@ namespace MergeArena.Engine.Physics;
 /// it is the lower index; sorting the pairs gives the order in which a walk of the triggers in index
 /// order, each against everything in index order, meets them. A box with a NaN bound, or one whose high
 /// side lies below its low side, cannot be swept: it is compared with every other box, axis by axis.
+/// A few colliders are cheaper to scan outright, several boxes per vector test: below
+/// <see cref="SweepFrom"/> boxes every trigger is tested against every box, with the same answer.
 /// Runs without allocating once its buffers have grown to the scene.
 /// </summary>
 public sealed class SweepAndPrune
@@ -22,6 +28,7 @@ public sealed class SweepAndPrune
     private bool[] unsweepable = Array.Empty<bool>();
     private int[] slots = Array.Empty<int>();
     private int lastSorted;
+    private int lastKind;
     private int axis;
     private long[] pairs = Array.Empty<long>();
     private int count;
@@ -34,6 +41,13 @@ public sealed class SweepAndPrune
     // The sweepable boxes grouped by kind, each group in sweep order, with their sweep keys.
     private int[] grouped = Array.Empty<int>();
     private float[] groupedKeys = Array.Empty<float>();
+
+    // World boxes axis by axis, padded to whole vectors, for the outright scan.
+    private float[] padLowX = Array.Empty<float>(), padLowY = Array.Empty<float>(), padLowZ = Array.Empty<float>();
+    private float[] padHighX = Array.Empty<float>(), padHighY = Array.Empty<float>(), padHighZ = Array.Empty<float>();
+
+    /// <summary>The number of boxes from which the sweep is used; fewer are scanned outright.</summary>
+    public int SweepFrom { get; set; } = 96;
 
     /// <summary>The pairs found by the last <see cref="Run"/>, in no particular order.</summary>
     public ReadOnlySpan<long> Pairs => pairs.AsSpan(0, count);
@@ -53,6 +67,14 @@ public sealed class SweepAndPrune
         ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, Span<int> rank)
     {
         count = 0;
+        if (n < SweepFrom)
+        {
+            Scan(n, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded);
+            // The next sweep starts from scratch.
+            for (int i = 0; i < n; i++) rank[i] = -1;
+            lastSorted = 0;
+            return;
+        }
         if (order.Length < n)
         {
             order = new int[n];
@@ -65,6 +87,7 @@ public sealed class SweepAndPrune
             groupedKeys = new float[n];
         }
         kinds.Clear();
+        lastKind = 0;
         // The sweep axis: the one along which the boxes' low corners spread furthest.
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
@@ -162,7 +185,72 @@ public sealed class SweepAndPrune
         }
     }
 
+    // Every trigger against every box, several boxes per vector test; pairs come out in walk order.
+    private void Scan(int n, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
+        ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ,
+        ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded)
+    {
+        int width = Vector256<float>.Count;
+        int blocks = (n + width - 1) / width;
+        int padded = blocks * width;
+        if (padLowX.Length < padded)
+        {
+            int size = Math.Max(padded, padLowX.Length * 2);
+            padLowX = new float[size]; padLowY = new float[size]; padLowZ = new float[size];
+            padHighX = new float[size]; padHighY = new float[size]; padHighZ = new float[size];
+        }
+        lowX[..n].CopyTo(padLowX); lowY[..n].CopyTo(padLowY); lowZ[..n].CopyTo(padLowZ);
+        highX[..n].CopyTo(padHighX); highY[..n].CopyTo(padHighY); highZ[..n].CopyTo(padHighZ);
+        var lx = MemoryMarshal.Cast<float, Vector256<float>>(padLowX.AsSpan(0, padded));
+        var ly = MemoryMarshal.Cast<float, Vector256<float>>(padLowY.AsSpan(0, padded));
+        var lz = MemoryMarshal.Cast<float, Vector256<float>>(padLowZ.AsSpan(0, padded));
+        var hx = MemoryMarshal.Cast<float, Vector256<float>>(padHighX.AsSpan(0, padded));
+        var hy = MemoryMarshal.Cast<float, Vector256<float>>(padHighY.AsSpan(0, padded));
+        var hz = MemoryMarshal.Cast<float, Vector256<float>>(padHighZ.AsSpan(0, padded));
+        for (int i = 0; i < n; i++)
+        {
+            if (!isTrigger[i]) continue;
+            var aLowX = Vector256.Create(lowX[i]);
+            var aLowY = Vector256.Create(lowY[i]);
+            var aLowZ = Vector256.Create(lowZ[i]);
+            var aHighX = Vector256.Create(highX[i]);
+            var aHighY = Vector256.Create(highY[i]);
+            var aHighZ = Vector256.Create(highZ[i]);
+            for (int k = 0; k < blocks; k++)
+            {
+                var apart = Vector256.GreaterThan(lx[k], aHighX) | Vector256.LessThan(hx[k], aLowX)
+                    | Vector256.GreaterThan(lz[k], aHighZ) | Vector256.LessThan(hz[k], aLowZ)
+                    | Vector256.GreaterThan(ly[k], aHighY) | Vector256.LessThan(hy[k], aLowY);
+                int first = k * width;
+                // The last vector's spare lanes are masked off.
+                uint lanes = n - first >= width ? 0xFFu : (1u << (n - first)) - 1;
+                uint near = ~Vector256.ExtractMostSignificantBits(apart) & lanes;
+                while (near != 0)
+                {
+                    int j = first + BitOperations.TrailingZeroCount(near);
+                    near &= near - 1;
+                    if (j == i || (j < i && isTrigger[j])) continue;
+                    if (!MayTouch(layer[i], excluded[i], true, layer[j], excluded[j], isTrigger[j])) continue;
+                    Add(i, j, isTrigger);
+                }
+            }
+        }
+    }
+
     private int KindOf(int layer, int excluded, bool trigger)
+    {
+        // Neighbours in the list are mostly of one kind: try the last one found first.
+        if (lastKind < kinds.Count)
+        {
+            var last = kinds[lastKind];
+            if (last.Layer == layer && last.Excluded == excluded && last.Trigger == trigger) return lastKind;
+        }
+        int found = FindKind(layer, excluded, trigger);
+        lastKind = found;
+        return found;
+    }
+
+    private int FindKind(int layer, int excluded, bool trigger)
     {
         for (int k = 0; k < kinds.Count; k++)
         {

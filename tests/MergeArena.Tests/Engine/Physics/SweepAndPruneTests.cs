@@ -85,20 +85,25 @@ public class SweepAndPruneTests
             scene.Add(F(0), F(1), F(2), F(3), F(3), F(3), v[4] == "1",
                 v.Length > 5 ? int.Parse(v[5]) : 0, v.Length > 6 ? int.Parse(v[6]) : 0);
         }
-        var found = scene.Sweep(new SweepAndPrune());
         Assert.True(Show(scene.BruteForce()) == expected, $"{name}: the plain search itself gives {Show(scene.BruteForce())}");
-        Assert.Equal(expected, Show(found));
+        // Both ways of searching: the sweep, and the outright scan kept for few colliders.
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = 0 })));
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = int.MaxValue })));
     }
 
     [Theory]
-    [InlineData(1, 40)]
-    [InlineData(2, 150)]
-    [InlineData(3, 400)]
-    public void Agrees_with_the_plain_search_while_boxes_move_come_and_go(int seed, int count)
+    // Seed, boxes, and from how many boxes on the sweep takes over from the outright scan.
+    [InlineData(1, 40, 0)]
+    [InlineData(2, 150, 0)]
+    [InlineData(3, 400, 0)]
+    [InlineData(4, 150, int.MaxValue)]
+    // Around the default switch: the scene grows and shrinks across it.
+    [InlineData(5, 90, 96)]
+    public void Agrees_with_the_plain_search_while_boxes_move_come_and_go(int seed, int count, int sweepFrom)
     {
         var random = new Random(seed);
         var scene = new Scene();
-        var sweep = new SweepAndPrune();
+        var sweep = new SweepAndPrune { SweepFrom = sweepFrom };
         float Coord() => MathF.Round((float)random.NextDouble() * 20f, 1);
         void AddOne()
         {
@@ -124,6 +129,9 @@ public class SweepAndPruneTests
             }
             for (int k = random.Next(4); k > 0 && scene.Boxes.Count > 0; k--) scene.Boxes.RemoveAt(random.Next(scene.Boxes.Count));
             for (int k = random.Next(4); k > 0; k--) AddOne();
+            // The scene grows for ten frames, then shrinks for ten.
+            if (frame % 20 < 10) { AddOne(); AddOne(); }
+            else if (scene.Boxes.Count > 2) { scene.Boxes.RemoveAt(0); scene.Boxes.RemoveAt(scene.Boxes.Count - 1); }
             // Now and then everything lines up along another axis.
             if (frame == 30)
                 foreach (var b in scene.Boxes)
