@@ -24,7 +24,15 @@ public static class Program
             }
             return 2;
         }
-        benchmark.Run(args[1..]);
+        try
+        {
+            benchmark.Run(args[1..]);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         return 0;
     }
 }
