@@ -18,11 +18,14 @@ public sealed class FightRun
 
     private readonly HeadlessHost host;
     private readonly GameController controller;
+    private readonly Action? afterReset;
     private long events;
     private int fights;
 
-    public FightRun(HeadlessHost host, GameController controller)
+    /// <param name="afterReset">Run each time the stage has been set up, before its first frame (more units, say).</param>
+    public FightRun(HeadlessHost host, GameController controller, Action? afterReset = null)
     {
+        this.afterReset = afterReset;
         this.host = host;
         this.controller = controller;
         AudioController.instance!.Played += (_, _) => events++;
@@ -41,6 +44,7 @@ public sealed class FightRun
     {
         if (ResultShown()) controller.uiController.OnClickReplay();
         else controller.ResetLevel();
+        afterReset?.Invoke();
         host.Frame();
         controller.uiController.StartFight();
         double start = host.Time.TimeAsDouble;

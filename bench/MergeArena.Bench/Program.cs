@@ -8,16 +8,16 @@ public static class Program
 {
     private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["store"] = ("write and read times of the SQLite preferences store", Plain(StoreBenchmark.Run)),
-        ["fight"] = ("a 15-against-15 fight at 60 fps of game time: speed and allocations per frame", Plain(FightBenchmark.Run)),
-        ["music"] = ("each background theme readied and played for a minute: time and allocations", Plain(MusicBenchmark.Run)),
+        ["store"] = ("write and read times of the SQLite preferences store", Plain(_ => StoreBenchmark.Run())),
+        ["fight"] = ("fights of 5, 15, 30 and 50 a side (--sides 5,15) at 60 fps of game time: speed, allocations, digests", Plain(FightBenchmark.Run)),
+        ["music"] = ("each background theme readied and played for a minute: time and allocations", Plain(_ => MusicBenchmark.Run())),
         ["frame"] = ("[ROUNDS] the real window: a 15-against-15 fight's frames beside a bare Raylib scene, start-up and memory", FrameBenchmark.Run),
         ["bare"] = ("WIDTH HEIGHT TRIANGLES FRAMES FILE: the bare scene alone (the frame benchmark runs it)", BareScene.Run),
     };
 
-    private static Func<string[], int> Plain(Action run) => _ =>
+    private static Func<string[], int> Plain(Action<string[]> run) => args =>
     {
-        run();
+        run(args);
         return 0;
     };
 
@@ -32,6 +32,14 @@ public static class Program
             }
             return 2;
         }
-        return benchmark.Run(args[1..]);
+        try
+        {
+            return benchmark.Run(args[1..]);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
     }
 }

@@ -11,6 +11,7 @@ public abstract class Collider : Component
 {
     private PhysicsWorld? world;
     internal int contactId;
+    internal int sweepRank = -1;
     private Vector3 center;
     // The world shape as last worked out, kept while the transform's placement and the shape's own
     // settings stay as they were (colliders that do not move are not placed again each frame).
@@ -19,6 +20,12 @@ public abstract class Collider : Component
 
     /// <summary>Reports overlaps (no blocking) instead of being a solid body.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>
+    /// Layers this collider does not touch: no contact begins between it and a collider whose object's
+    /// layer is in the mask, whichever of the two carries it. Nothing is left out by default.
+    /// </summary>
+    public int ExcludeLayers { get; set; }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -104,6 +111,7 @@ public abstract class Collider : Component
         // The copy is a new body: it starts outside every world and with no handlers of its own.
         world = null;
         contactId = 0;
+        sweepRank = -1;
         TriggerEntered = null;
         shapePlacement = 0;
     }

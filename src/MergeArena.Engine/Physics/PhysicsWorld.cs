@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using MergeArena.Engine.Core;
 
 namespace MergeArena.Engine.Physics;
@@ -9,7 +6,7 @@ namespace MergeArena.Engine.Physics;
 /// The physics of one runtime, run in the physics phase (after late updates): rigid bodies move, then
 /// trigger contacts that began this frame are raised, 3D first, then 2D. A 3D pair reports a contact
 /// when at least one of the two is a trigger and at least one has an attached rigid body; a 2D pair
-/// needs only a trigger. Each begin of an overlap is reported once, to both sides; separating and
+/// needs only a trigger, and neither may leave out the other's layer. Each begin of an overlap is reported once, to both sides; separating and
 /// touching again reports again, and so does a collider that is disabled and enabled while touching.
 /// Steady-state frames allocate nothing.
 /// </summary>
@@ -26,8 +23,12 @@ public sealed class PhysicsWorld : IFrameSystem
     private WorldShape[] shapes = Array.Empty<WorldShape>();
     private RigidBody?[] attached = Array.Empty<RigidBody?>();
     private bool[] attachedKnown = Array.Empty<bool>();
-    private int[] triggerIndex = Array.Empty<int>();
-    // World boxes axis by axis, padded to whole vectors, so that one vector test covers several colliders.
+    private bool[] isTrigger = Array.Empty<bool>();
+    private int[] layer = Array.Empty<int>();
+    private int[] excluded = Array.Empty<int>();
+    // Each collider's place in the last sweep order, so that the next sort starts nearly done.
+    private int[] rank = Array.Empty<int>();
+    // World boxes axis by axis, for the broad phase.
     private float[] lowX = Array.Empty<float>();
     private float[] lowY = Array.Empty<float>();
     private float[] lowZ = Array.Empty<float>();
@@ -43,6 +44,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private HashSet<long> touching2D = new();
     private HashSet<long> touching2DNext = new();
     private readonly List<(Collider a, Collider b)> began = new();
+    private readonly SweepAndPrune broadPhase = new();
+    private long[] beganOrder = Array.Empty<long>();
+    private (Collider a, Collider b)[] beganPairs = Array.Empty<(Collider a, Collider b)>();
     private readonly List<(Collider2D a, Collider2D b)> began2D = new();
 
     internal PhysicsWorld(GameRuntime runtime)
@@ -109,24 +113,23 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
         int n = Snapshot(colliders, ref colliderSnapshot);
-        int width = Vector256<float>.Count;
-        int blocks = (n + width - 1) / width;
-        if (shapes.Length < colliderSnapshot.Length || lowX.Length < blocks * width)
+        if (shapes.Length < colliderSnapshot.Length)
         {
-            int size = Math.Max(colliderSnapshot.Length, blocks * width);
+            int size = colliderSnapshot.Length;
             shapes = new WorldShape[size];
             attached = new RigidBody?[size];
             attachedKnown = new bool[size];
-            triggerIndex = new int[size];
-            int padded = (size + width - 1) / width * width;
-            lowX = new float[padded];
-            lowY = new float[padded];
-            lowZ = new float[padded];
-            highX = new float[padded];
-            highY = new float[padded];
-            highZ = new float[padded];
+            isTrigger = new bool[size];
+            layer = new int[size];
+            excluded = new int[size];
+            rank = new int[size];
+            lowX = new float[size];
+            lowY = new float[size];
+            lowZ = new float[size];
+            highX = new float[size];
+            highY = new float[size];
+            highZ = new float[size];
         }
-        int triggers = 0;
         for (int i = 0; i < n; i++)
         {
             var c = colliderSnapshot[i];
@@ -142,60 +145,43 @@ public sealed class PhysicsWorld : IFrameSystem
             highZ[i] = high.Z;
             // Looked up only for colliders whose boxes meet another's.
             attachedKnown[i] = false;
-            if (c.IsTrigger) triggerIndex[triggers++] = i;
+            isTrigger[i] = c.IsTrigger;
+            layer[i] = c.Object.Layer;
+            excluded[i] = c.ExcludeLayers;
+            rank[i] = c.sweepRank;
         }
-        // The last vector's spare lanes hold boxes that meet nothing (and are skipped anyway).
-        for (int i = n; i < blocks * width; i++)
+        // Only pairs that may touch and whose world boxes meet go on to the shapes.
+        broadPhase.Run(n, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, rank);
+        for (int i = 0; i < n; i++) colliderSnapshot[i].sweepRank = rank[i];
+        var pairs = broadPhase.Pairs;
+        int fresh = 0;
+        for (int p = 0; p < pairs.Length; p++)
         {
-            lowX[i] = lowY[i] = lowZ[i] = float.PositiveInfinity;
-            highX[i] = highY[i] = highZ[i] = float.NegativeInfinity;
-        }
-        var lx = MemoryMarshal.Cast<float, Vector256<float>>(lowX.AsSpan(0, blocks * width));
-        var ly = MemoryMarshal.Cast<float, Vector256<float>>(lowY.AsSpan(0, blocks * width));
-        var lz = MemoryMarshal.Cast<float, Vector256<float>>(lowZ.AsSpan(0, blocks * width));
-        var hx = MemoryMarshal.Cast<float, Vector256<float>>(highX.AsSpan(0, blocks * width));
-        var hy = MemoryMarshal.Cast<float, Vector256<float>>(highY.AsSpan(0, blocks * width));
-        var hz = MemoryMarshal.Cast<float, Vector256<float>>(highZ.AsSpan(0, blocks * width));
-        // Every pair needs a trigger: walk the triggers against everything, each trigger pair once.
-        for (int t = 0; t < triggers; t++)
-        {
-            int i = triggerIndex[t];
+            int i = SweepAndPrune.First(pairs[p]);
+            int j = SweepAndPrune.Second(pairs[p]);
             var a = colliderSnapshot[i];
-            var aLowX = Vector256.Create(lowX[i]);
-            var aLowY = Vector256.Create(lowY[i]);
-            var aLowZ = Vector256.Create(lowZ[i]);
-            var aHighX = Vector256.Create(highX[i]);
-            var aHighY = Vector256.Create(highY[i]);
-            var aHighZ = Vector256.Create(highZ[i]);
-            for (int k = 0; k < blocks; k++)
+            var b = colliderSnapshot[j];
+            var ba = Attached(i);
+            var bb = Attached(j);
+            if (ba == null && bb == null) continue;
+            // Parts of one body never touch each other.
+            if (ba == bb || a.Object == b.Object) continue;
+            if (!Geometry.Overlap(shapes[i], shapes[j])) continue;
+            long key = PairKey(a.contactId, b.contactId);
+            touchingNext.Add(key);
+            if (touching.Contains(key)) continue;
+            if (fresh == beganOrder.Length)
             {
-                // World boxes first, several colliders at a time: most pairs are far apart.
-                var apart = Vector256.GreaterThan(lx[k], aHighX) | Vector256.LessThan(hx[k], aLowX)
-                    | Vector256.GreaterThan(lz[k], aHighZ) | Vector256.LessThan(hz[k], aLowZ)
-                    | Vector256.GreaterThan(ly[k], aHighY) | Vector256.LessThan(hy[k], aLowY);
-                int first = k * width;
-                uint lanes = n - first >= width ? 0xFFu : (1u << (n - first)) - 1;
-                // One bit per collider whose box meets this one's, in index order.
-                uint near = ~Vector256.ExtractMostSignificantBits(apart) & lanes;
-                while (near != 0)
-                {
-                    int j = first + BitOperations.TrailingZeroCount(near);
-                    near &= near - 1;
-                    if (j == i) continue;
-                    var b = colliderSnapshot[j];
-                    if (j < i && b.IsTrigger) continue;
-                    var ba = Attached(i);
-                    var bb = Attached(j);
-                    if (ba == null && bb == null) continue;
-                    // Parts of one body never touch each other.
-                    if (ba == bb || a.Object == b.Object) continue;
-                    if (!Geometry.Overlap(shapes[i], shapes[j])) continue;
-                    long key = PairKey(a.contactId, b.contactId);
-                    touchingNext.Add(key);
-                    if (!touching.Contains(key)) began.Add(i < j ? (a, b) : (b, a));
-                }
+                Array.Resize(ref beganOrder, Math.Max(16, fresh * 2));
+                Array.Resize(ref beganPairs, beganOrder.Length);
             }
+            beganOrder[fresh] = pairs[p];
+            beganPairs[fresh++] = i < j ? (a, b) : (b, a);
         }
+        // Contacts begin in the order of the triggers, each trigger's in the order of the others.
+        Array.Sort(beganOrder, beganPairs, 0, fresh);
+        for (int k = 0; k < fresh; k++) began.Add(beganPairs[k]);
+        Array.Clear(beganPairs, 0, fresh);
         (touching, touchingNext) = (touchingNext, touching);
     }
 

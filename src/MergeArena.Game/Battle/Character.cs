@@ -23,6 +23,8 @@ public partial class Character : Component
     public const float WalkMass = 1f;
     /// <summary>Nobody this far away or further is ever chosen as a target.</summary>
     public const float TargetSearchLimit = 5000f;
+    /// <summary>The layer shots fly on.</summary>
+    public const int ShotLayer = 0;
 
     public TypeChar type;
     public int MaxHP;
@@ -271,7 +273,12 @@ public partial class Character : Component
         GameController.Intance?.UpdateListChar(this, IsEnemy, false);
         if (body != null) body.UseGravity = false;
         StopBody();
-        if (capsule != null) capsule.IsTrigger = true;
+        if (capsule != null)
+        {
+            capsule.IsTrigger = true;
+            // A fallen unit still stops the shots flying at it, and meets nothing else.
+            capsule.ExcludeLayers = ~LayerMask.GetMask(ShotLayer);
+        }
         IsDead = true;
         if (anim != null)
         {

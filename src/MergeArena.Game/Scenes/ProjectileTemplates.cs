@@ -40,6 +40,7 @@ public static class ProjectileTemplates
         {
             if (!Shots.TryGetValue(StaticData.List_ID[i], out var shot)) continue;
             var root = SceneObject.CreateTemplate("Projectile " + StaticData.List_ID[i]);
+            root.Layer = Character.ShotLayer;
             var projectile = root.AddComponent<Projectile>();
             projectile.speed = shot.Speed;
             projectile.isArrow = shot.IsArrow;

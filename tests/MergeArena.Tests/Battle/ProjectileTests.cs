@@ -103,6 +103,39 @@ public class ProjectileTests
     }
 
     [Fact]
+    public void A_shot_whose_target_falls_on_the_way_still_bursts_on_the_fallen_body()
+    {
+        using var game = Setup(out var shooter, out var far, out var near);
+        near.Transform.Position += new Vector3(6, 0, 0);
+        var shot = Fire(game, shooter, far);
+        game.Step(0.2);
+        // Struck down by someone else while the shot flies: the body stays and lies where it fell.
+        far.GetDame(far.HP, 0);
+        Assert.True(far.IsDead);
+        var body = far.GetComponent<CapsuleCollider>()!;
+        Assert.True(body.IsTrigger);
+
+        Assert.True(game.Host.StepUntil(() => !SceneObject.Exists(shot.Object), 10));
+
+        var pool = poolManager.Instance.getPoolByType(shot.typeFxExplosion)!;
+        var fx = Assert.Single(pool.contaier.Transform.Children.Select(c => c.Object), o => o.ActiveSelf);
+        Assert.True(body.Bounds.Contains(fx.Transform.Position));
+    }
+
+    [Fact]
+    public void A_fallen_unit_in_the_line_of_fire_lets_a_shot_at_another_pass()
+    {
+        using var game = Setup(out var shooter, out var far, out var near);
+        near.GetDame(near.HP, 0);
+        var shot = Fire(game, shooter, far);
+        int farHP = far.HP;
+
+        Assert.True(game.Host.StepUntil(() => !SceneObject.Exists(shot.Object), 10));
+
+        Assert.Equal(farHP - shooter.Dame, far.HP);
+    }
+
+    [Fact]
     public void Shots_still_in_flight_are_destroyed_with_the_stage()
     {
         using var game = Setup(out var shooter, out var far, out _);

@@ -1,0 +1,366 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace MergeArena.Engine.Physics;
+
+/// <summary>
+/// The broad phase of the contact search: of all colliders' world boxes, the pairs that may touch (at
+/// least one a trigger, neither leaving out the other's layer) and whose boxes meet, found by sorting
+/// the boxes along the axis they spread most on and sweeping it, so that far-apart colliders are never
+/// compared. Colliders of the same kind (layer, left-out layers, trigger or not) are swept together,
+/// and two kinds that can never touch (two solids, or fallen units that only still meet shots) are
+/// not compared at all. Boxes meet when they overlap or touch on every axis.
+/// A pair is given as <c>(first &lt;&lt; 32) | second</c>: <c>first</c> is a trigger, and when both are triggers
+/// it is the lower index; sorting the pairs gives the order in which a walk of the triggers in index
+/// order, each against everything in index order, meets them. A box with a NaN bound, or one whose high
+/// side lies below its low side, cannot be swept: it is compared with every other box, axis by axis.
+/// A few colliders are cheaper to scan outright, several boxes per vector test: below
+/// <see cref="SweepFrom"/> boxes every trigger is tested against every box, with the same answer.
+/// Runs without allocating once its buffers have grown to the scene.
+/// </summary>
+public sealed class SweepAndPrune
+{
+    private int[] order = Array.Empty<int>();
+    private float[] keys = Array.Empty<float>();
+    private int[] odd = Array.Empty<int>();
+    private int[] late = Array.Empty<int>();
+    private bool[] unsweepable = Array.Empty<bool>();
+    private int[] slots = Array.Empty<int>();
+    private int lastSorted;
+    private int lastKind;
+    private int axis;
+    private long[] pairs = Array.Empty<long>();
+    private int count;
+
+    // Kinds of collider: what decides whether two colliders may touch at all.
+    private readonly List<(int Layer, int Excluded, bool Trigger)> kinds = new();
+    private int[] kindOf = Array.Empty<int>();
+    private int[] kindStart = Array.Empty<int>();
+    private int[] kindFill = Array.Empty<int>();
+    // The sweepable boxes grouped by kind, each group in sweep order, with their sweep keys.
+    private int[] grouped = Array.Empty<int>();
+    private float[] groupedKeys = Array.Empty<float>();
+
+    // World boxes axis by axis, padded to whole vectors, for the outright scan.
+    private float[] padLowX = Array.Empty<float>(), padLowY = Array.Empty<float>(), padLowZ = Array.Empty<float>();
+    private float[] padHighX = Array.Empty<float>(), padHighY = Array.Empty<float>(), padHighZ = Array.Empty<float>();
+
+    /// <summary>The number of boxes from which the sweep is used; fewer are scanned outright.</summary>
+    public int SweepFrom { get; set; } = 96;
+
+    /// <summary>The pairs found by the last <see cref="Run"/>, in no particular order.</summary>
+    public ReadOnlySpan<long> Pairs => pairs.AsSpan(0, count);
+
+    public static int First(long pair) => (int)(pair >> 32);
+    public static int Second(long pair) => (int)(uint)pair;
+
+    /// <summary>Whether colliders on <paramref name="layerA"/> and <paramref name="layerB"/>, leaving out those masks, may touch.</summary>
+    public static bool MayTouch(int layerA, int excludedA, bool triggerA, int layerB, int excludedB, bool triggerB) =>
+        (triggerA || triggerB) && (excludedA & Bit(layerB)) == 0 && (excludedB & Bit(layerA)) == 0;
+
+    private static int Bit(int layer) => layer >= 0 && layer <= 31 ? 1 << layer : 0;
+
+    /// <summary>Finds the pairs among the first <paramref name="n"/> boxes.</summary>
+    public void Run(int n, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
+        ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ,
+        ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, Span<int> rank)
+    {
+        count = 0;
+        if (n < SweepFrom)
+        {
+            Scan(n, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded);
+            // The next sweep starts from scratch.
+            for (int i = 0; i < n; i++) rank[i] = -1;
+            lastSorted = 0;
+            return;
+        }
+        if (order.Length < n)
+        {
+            order = new int[n];
+            keys = new float[n];
+            late = new int[n];
+            unsweepable = new bool[n];
+            odd = new int[n];
+            kindOf = new int[n];
+            grouped = new int[n];
+            groupedKeys = new float[n];
+        }
+        kinds.Clear();
+        lastKind = 0;
+        // The sweep axis: the one along which the boxes' low corners spread furthest.
+        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
+        float minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
+        float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
+        int sorted = 0, odds = 0;
+        for (int i = 0; i < n; i++)
+        {
+            kindOf[i] = KindOf(layer[i], excluded[i], isTrigger[i]);
+            // NaN bounds and boxes turned inside out cannot be swept: they are compared with everything.
+            if (!(lowX[i] <= highX[i]) || !(lowY[i] <= highY[i]) || !(lowZ[i] <= highZ[i]))
+            {
+                unsweepable[i] = true;
+                odd[odds++] = i;
+                continue;
+            }
+            unsweepable[i] = false;
+            sorted++;
+            minX = MathF.Min(minX, lowX[i]); maxX = MathF.Max(maxX, lowX[i]);
+            minY = MathF.Min(minY, lowY[i]); maxY = MathF.Max(maxY, lowY[i]);
+            minZ = MathF.Min(minZ, lowZ[i]); maxZ = MathF.Max(maxZ, lowZ[i]);
+        }
+        float spreadX = maxX - minX, spreadY = maxY - minY, spreadZ = maxZ - minZ;
+        float spread = axis == 2 ? spreadZ : axis == 1 ? spreadY : spreadX;
+        int widest = spreadZ > spreadX && spreadZ >= spreadY ? 2 : spreadY > spreadX ? 1 : 0;
+        // The axis changes only for a clearly better one: a new axis costs a full sort.
+        bool newAxis = widest != axis && (widest == 2 ? spreadZ : widest == 1 ? spreadY : spreadX) > spread * 1.5f;
+        if (newAxis) axis = widest;
+        var low = axis == 2 ? lowZ : axis == 1 ? lowY : lowX;
+        var high = axis == 2 ? highZ : axis == 1 ? highY : highX;
+        int fresh = Order(n, rank, newAxis);
+        for (int k = 0; k < sorted; k++) keys[k] = low[order[k]];
+        // Boxes move little from frame to frame: last frame's order is nearly sorted.
+        if (newAxis || fresh > 8 && fresh * 4 > sorted) Array.Sort(keys, order, 0, sorted);
+        else InsertionSort(sorted);
+        for (int k = 0; k < sorted; k++) rank[order[k]] = k;
+        for (int k = 0; k < odds; k++) rank[odd[k]] = -1;
+        lastSorted = sorted;
+        Group(sorted);
+
+        var box = new Boxes(lowX, lowY, lowZ, highX, highY, highZ);
+        for (int a = 0; a < kinds.Count; a++)
+        {
+            for (int b = a; b < kinds.Count; b++)
+            {
+                var ka = kinds[a];
+                var kb = kinds[b];
+                if (!MayTouch(ka.Layer, ka.Excluded, ka.Trigger, kb.Layer, kb.Excluded, kb.Trigger)) continue;
+                if (a == b) SweepOne(kindStart[a], kindStart[a + 1], high, box, isTrigger);
+                else SweepTwo(kindStart[a], kindStart[a + 1], kindStart[b], kindStart[b + 1], high, box, isTrigger);
+            }
+        }
+        for (int k = 0; k < odds; k++)
+        {
+            int a = odd[k];
+            for (int p = 0; p < sorted; p++) Consider(a, order[p], box, isTrigger);
+            for (int m = k + 1; m < odds; m++) Consider(a, odd[m], box, isTrigger);
+        }
+    }
+
+    // Puts the sweepable boxes into last frame's order (new ones at the end); returns how many are new.
+    private int Order(int n, Span<int> rank, bool ignoreRanks)
+    {
+        if (slots.Length < lastSorted) slots = new int[Math.Max(lastSorted, slots.Length * 2)];
+        Array.Fill(slots, -1, 0, lastSorted);
+        int lates = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (unsweepable[i]) continue;
+            int r = ignoreRanks ? -1 : rank[i];
+            if (r >= 0 && r < lastSorted && slots[r] < 0) slots[r] = i;
+            else late[lates++] = i;
+        }
+        int at = 0;
+        for (int r = 0; r < lastSorted; r++)
+            if (slots[r] >= 0) order[at++] = slots[r];
+        for (int k = 0; k < lates; k++) order[at++] = late[k];
+        return lates;
+    }
+
+    private void InsertionSort(int sorted)
+    {
+        for (int p = 1; p < sorted; p++)
+        {
+            float key = keys[p];
+            int item = order[p];
+            int q = p - 1;
+            while (q >= 0 && keys[q] > key)
+            {
+                keys[q + 1] = keys[q];
+                order[q + 1] = order[q];
+                q--;
+            }
+            keys[q + 1] = key;
+            order[q + 1] = item;
+        }
+    }
+
+    // Every trigger against every box, several boxes per vector test; pairs come out in walk order.
+    private void Scan(int n, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
+        ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ,
+        ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded)
+    {
+        int width = Vector256<float>.Count;
+        int blocks = (n + width - 1) / width;
+        int padded = blocks * width;
+        if (padLowX.Length < padded)
+        {
+            int size = Math.Max(padded, padLowX.Length * 2);
+            padLowX = new float[size]; padLowY = new float[size]; padLowZ = new float[size];
+            padHighX = new float[size]; padHighY = new float[size]; padHighZ = new float[size];
+        }
+        lowX[..n].CopyTo(padLowX); lowY[..n].CopyTo(padLowY); lowZ[..n].CopyTo(padLowZ);
+        highX[..n].CopyTo(padHighX); highY[..n].CopyTo(padHighY); highZ[..n].CopyTo(padHighZ);
+        var lx = MemoryMarshal.Cast<float, Vector256<float>>(padLowX.AsSpan(0, padded));
+        var ly = MemoryMarshal.Cast<float, Vector256<float>>(padLowY.AsSpan(0, padded));
+        var lz = MemoryMarshal.Cast<float, Vector256<float>>(padLowZ.AsSpan(0, padded));
+        var hx = MemoryMarshal.Cast<float, Vector256<float>>(padHighX.AsSpan(0, padded));
+        var hy = MemoryMarshal.Cast<float, Vector256<float>>(padHighY.AsSpan(0, padded));
+        var hz = MemoryMarshal.Cast<float, Vector256<float>>(padHighZ.AsSpan(0, padded));
+        for (int i = 0; i < n; i++)
+        {
+            if (!isTrigger[i]) continue;
+            var aLowX = Vector256.Create(lowX[i]);
+            var aLowY = Vector256.Create(lowY[i]);
+            var aLowZ = Vector256.Create(lowZ[i]);
+            var aHighX = Vector256.Create(highX[i]);
+            var aHighY = Vector256.Create(highY[i]);
+            var aHighZ = Vector256.Create(highZ[i]);
+            for (int k = 0; k < blocks; k++)
+            {
+                var apart = Vector256.GreaterThan(lx[k], aHighX) | Vector256.LessThan(hx[k], aLowX)
+                    | Vector256.GreaterThan(lz[k], aHighZ) | Vector256.LessThan(hz[k], aLowZ)
+                    | Vector256.GreaterThan(ly[k], aHighY) | Vector256.LessThan(hy[k], aLowY);
+                int first = k * width;
+                // The last vector's spare lanes are masked off.
+                uint lanes = n - first >= width ? 0xFFu : (1u << (n - first)) - 1;
+                uint near = ~Vector256.ExtractMostSignificantBits(apart) & lanes;
+                while (near != 0)
+                {
+                    int j = first + BitOperations.TrailingZeroCount(near);
+                    near &= near - 1;
+                    if (j == i || (j < i && isTrigger[j])) continue;
+                    if (!MayTouch(layer[i], excluded[i], true, layer[j], excluded[j], isTrigger[j])) continue;
+                    Add(i, j, isTrigger);
+                }
+            }
+        }
+    }
+
+    private int KindOf(int layer, int excluded, bool trigger)
+    {
+        // Neighbours in the list are mostly of one kind: try the last one found first.
+        if (lastKind < kinds.Count)
+        {
+            var last = kinds[lastKind];
+            if (last.Layer == layer && last.Excluded == excluded && last.Trigger == trigger) return lastKind;
+        }
+        int found = FindKind(layer, excluded, trigger);
+        lastKind = found;
+        return found;
+    }
+
+    private int FindKind(int layer, int excluded, bool trigger)
+    {
+        for (int k = 0; k < kinds.Count; k++)
+        {
+            var kind = kinds[k];
+            if (kind.Layer == layer && kind.Excluded == excluded && kind.Trigger == trigger) return k;
+        }
+        kinds.Add((layer, excluded, trigger));
+        return kinds.Count - 1;
+    }
+
+    // Lays the sorted boxes out kind by kind, keeping the sweep order within each kind.
+    private void Group(int sorted)
+    {
+        int k = kinds.Count;
+        if (kindStart.Length < k + 1)
+        {
+            kindStart = new int[k + 1];
+            kindFill = new int[k + 1];
+        }
+        Array.Clear(kindStart, 0, k + 1);
+        for (int p = 0; p < sorted; p++) kindStart[kindOf[order[p]] + 1]++;
+        for (int i = 0; i < k; i++) kindStart[i + 1] += kindStart[i];
+        Array.Copy(kindStart, kindFill, k + 1);
+        for (int p = 0; p < sorted; p++)
+        {
+            int at = kindFill[kindOf[order[p]]]++;
+            grouped[at] = order[p];
+            groupedKeys[at] = keys[p];
+        }
+    }
+
+    // Pairs within one kind: every later box starts further along the axis.
+    private void SweepOne(int from, int to, ReadOnlySpan<float> high, in Boxes box, ReadOnlySpan<bool> isTrigger)
+    {
+        for (int p = from; p < to; p++)
+        {
+            int a = grouped[p];
+            float reach = high[a];
+            for (int q = p + 1; q < to && groupedKeys[q] <= reach; q++)
+            {
+                int b = grouped[q];
+                if (box.Meet(a, b)) Add(a, b, isTrigger);
+            }
+        }
+    }
+
+    // Pairs across two kinds, each once: from the box that starts first, or from the first kind's on a tie.
+    private void SweepTwo(int fromA, int toA, int fromB, int toB, ReadOnlySpan<float> high, in Boxes box, ReadOnlySpan<bool> isTrigger)
+    {
+        int start = fromB;
+        for (int p = fromA; p < toA; p++)
+        {
+            int a = grouped[p];
+            float key = groupedKeys[p];
+            float reach = high[a];
+            while (start < toB && groupedKeys[start] < key) start++;
+            for (int q = start; q < toB && groupedKeys[q] <= reach; q++)
+            {
+                int b = grouped[q];
+                if (box.Meet(a, b)) Add(a, b, isTrigger);
+            }
+        }
+        start = fromA;
+        for (int q = fromB; q < toB; q++)
+        {
+            int b = grouped[q];
+            float key = groupedKeys[q];
+            float reach = high[b];
+            while (start < toA && groupedKeys[start] <= key) start++;
+            for (int p = start; p < toA && groupedKeys[p] <= reach; p++)
+            {
+                int a = grouped[p];
+                if (box.Meet(a, b)) Add(a, b, isTrigger);
+            }
+        }
+    }
+
+    private void Consider(int a, int b, in Boxes box, ReadOnlySpan<bool> isTrigger)
+    {
+        var ka = kinds[kindOf[a]];
+        var kb = kinds[kindOf[b]];
+        if (!MayTouch(ka.Layer, ka.Excluded, ka.Trigger, kb.Layer, kb.Excluded, kb.Trigger)) return;
+        if (box.Meet(a, b)) Add(a, b, isTrigger);
+    }
+
+    private void Add(int a, int b, ReadOnlySpan<bool> isTrigger)
+    {
+        int first, second;
+        if (isTrigger[a] && isTrigger[b]) (first, second) = a < b ? (a, b) : (b, a);
+        else if (isTrigger[a]) (first, second) = (a, b);
+        else (first, second) = (b, a);
+        if (count == pairs.Length) Array.Resize(ref pairs, Math.Max(16, pairs.Length * 2));
+        pairs[count++] = ((long)first << 32) | (uint)second;
+    }
+
+    private readonly ref struct Boxes
+    {
+        private readonly ReadOnlySpan<float> lowX, lowY, lowZ, highX, highY, highZ;
+
+        public Boxes(ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
+            ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ)
+        {
+            this.lowX = lowX; this.lowY = lowY; this.lowZ = lowZ;
+            this.highX = highX; this.highY = highY; this.highZ = highZ;
+        }
+
+        // Apart only where one box ends before the other begins, on some axis.
+        public bool Meet(int a, int b) =>
+            !(lowX[b] > highX[a] || highX[b] < lowX[a]
+            || lowZ[b] > highZ[a] || highZ[b] < lowZ[a]
+            || lowY[b] > highY[a] || highY[b] < lowY[a]);
+    }
+}

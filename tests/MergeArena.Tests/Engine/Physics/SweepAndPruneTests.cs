@@ -1,0 +1,144 @@
+using MergeArena.Engine.Physics;
+
+namespace MergeArena.Tests.Engine.Physics;
+
+/// <summary>
+/// The broad phase against the plain answer: every trigger in index order against every other box in
+/// index order, boxes that overlap or touch on all three axes, kinds that may touch at all.
+/// </summary>
+public class SweepAndPruneTests
+{
+    private sealed class Scene
+    {
+        public readonly List<(float[] Low, float[] High, bool Trigger, int Layer, int Excluded, int Id)> Boxes = new();
+        // Carried from run to run by box, the way the world keeps it on each collider.
+        public readonly Dictionary<int, int> Ranks = new();
+        private int nextId;
+
+        public void Add(float x, float y, float z, float sx, float sy, float sz, bool trigger, int layer = 0, int excluded = 0) =>
+            Boxes.Add((new[] { x, y, z }, new[] { x + sx, y + sy, z + sz }, trigger, layer, excluded, nextId++));
+
+        public long[] Sweep(SweepAndPrune sweep)
+        {
+            int n = Boxes.Count;
+            float[] Axis(bool high, int a) => Boxes.Select(b => (high ? b.High : b.Low)[a]).ToArray();
+            var rank = Boxes.Select(b => Ranks.TryGetValue(b.Id, out int r) ? r : -1).ToArray();
+            sweep.Run(n, Axis(false, 0), Axis(false, 1), Axis(false, 2), Axis(true, 0), Axis(true, 1), Axis(true, 2),
+                Boxes.Select(b => b.Trigger).ToArray(), Boxes.Select(b => b.Layer).ToArray(), Boxes.Select(b => b.Excluded).ToArray(), rank);
+            for (int i = 0; i < n; i++) Ranks[Boxes[i].Id] = rank[i];
+            var pairs = sweep.Pairs.ToArray();
+            Array.Sort(pairs);
+            return pairs;
+        }
+
+        public long[] BruteForce()
+        {
+            var found = new List<long>();
+            for (int i = 0; i < Boxes.Count; i++)
+            {
+                var a = Boxes[i];
+                if (!a.Trigger) continue;
+                for (int j = 0; j < Boxes.Count; j++)
+                {
+                    var b = Boxes[j];
+                    if (j == i || (j < i && b.Trigger)) continue;
+                    if (Leaves(a.Excluded, b.Layer) || Leaves(b.Excluded, a.Layer)) continue;
+                    bool apart = false;
+                    for (int k = 0; k < 3; k++) apart |= b.Low[k] > a.High[k] || b.High[k] < a.Low[k];
+                    if (!apart) found.Add(((long)i << 32) | (uint)j);
+                }
+            }
+            return found.ToArray();
+        }
+
+        private static bool Leaves(int excluded, int layer) => (excluded & (1 << layer)) != 0;
+    }
+
+    private static string Show(long[] pairs) =>
+        string.Join(" ", pairs.Select(p => $"{SweepAndPrune.First(p)}-{SweepAndPrune.Second(p)}"));
+
+    [Theory]
+    // name, then boxes as x y z size trigger(1/0) layer excluded, the expected pairs
+    [InlineData("overlapping trigger and solid", "0 0 0 2 1;1 0 0 2 0", "0-1")]
+    [InlineData("solid before trigger: the trigger comes first", "1 0 0 2 0;0 0 0 2 1", "1-0")]
+    [InlineData("touching faces meet", "0 0 0 1 1;1 0 0 1 0", "0-1")]
+    [InlineData("touching on the depth axis only", "0 0 0 1 1;0 0 1 1 0", "0-1")]
+    [InlineData("a hair apart", "0 0 0 1 1;1.0001 0 0 1 0", "")]
+    [InlineData("far apart", "0 0 0 1 1;50 0 0 1 0", "")]
+    [InlineData("apart in height though level on the floor plan", "0 0 0 1 1;0 3 0 1 0", "")]
+    [InlineData("two solids never", "0 0 0 2 0;1 0 0 2 0", "")]
+    [InlineData("two triggers once, from the lower index", "1 0 0 2 1;0 0 0 2 1", "0-1")]
+    [InlineData("one box inside another", "0 0 0 5 0;2 2 2 1 1", "1-0")]
+    [InlineData("same start on the sweep axis", "0 0 0 1 1;0 0 5 1 1;0 0 0.5 1 0", "0-2")]
+    [InlineData("the trigger leaves out the solid's layer", "0 0 0 2 1 0 512;1 0 0 2 0 9 0", "")]
+    [InlineData("the solid leaves out the trigger's layer", "0 0 0 2 1 0 0;1 0 0 2 0 9 1", "")]
+    [InlineData("left-out layers spare the others", "0 0 0 2 1 9 -2;1 0 0 2 0 9 0;1 0 0 2 1 0 0", "0-2 2-1")]
+    [InlineData("a NaN box cannot be told apart along its NaN axis", "NaN 0 0 2 1;1 0 0 2 0;40 0 0 2 0;1 9 0 2 0", "0-1 0-2")]
+    [InlineData("an inside-out box is still compared", "0 0 0 -3 1;-4 -4 -4 5 0;-1 -1 -1 0.5 0", "0-1")]
+    public void Finds_exactly_the_pairs_of_the_plain_search(string name, string boxes, string expected)
+    {
+        var scene = new Scene();
+        foreach (var box in boxes.Split(';'))
+        {
+            var v = box.Split(' ');
+            float F(int k) => float.Parse(v[k], System.Globalization.CultureInfo.InvariantCulture);
+            scene.Add(F(0), F(1), F(2), F(3), F(3), F(3), v[4] == "1",
+                v.Length > 5 ? int.Parse(v[5]) : 0, v.Length > 6 ? int.Parse(v[6]) : 0);
+        }
+        Assert.True(Show(scene.BruteForce()) == expected, $"{name}: the plain search itself gives {Show(scene.BruteForce())}");
+        // Both ways of searching: the sweep, and the outright scan kept for few colliders.
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = 0 })));
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = int.MaxValue })));
+    }
+
+    [Theory]
+    // Seed, boxes, and from how many boxes on the sweep takes over from the outright scan.
+    [InlineData(1, 40, 0)]
+    [InlineData(2, 150, 0)]
+    [InlineData(3, 400, 0)]
+    [InlineData(4, 150, int.MaxValue)]
+    // Around the default switch: the scene grows and shrinks across it.
+    [InlineData(5, 90, 96)]
+    public void Agrees_with_the_plain_search_while_boxes_move_come_and_go(int seed, int count, int sweepFrom)
+    {
+        var random = new Random(seed);
+        var scene = new Scene();
+        var sweep = new SweepAndPrune { SweepFrom = sweepFrom };
+        float Coord() => MathF.Round((float)random.NextDouble() * 20f, 1);
+        void AddOne()
+        {
+            float size = 0.2f + MathF.Round((float)random.NextDouble() * 2f, 1);
+            // Layers 0 and 9; some boxes leave out layer 9 (fallen units).
+            int layer = random.Next(3) == 0 ? 0 : 9;
+            int excluded = random.Next(5) == 0 ? ~1 : 0;
+            scene.Add(Coord(), MathF.Round((float)random.NextDouble() * 2f, 1), Coord(), size, 2f, size, random.Next(3) == 0, layer, excluded);
+        }
+        for (int i = 0; i < count; i++) AddOne();
+
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Assert.Equal(Show(scene.BruteForce()), Show(scene.Sweep(sweep)));
+            // Move many a little (crossing each other in the sort), a few far; drop some, add some.
+            for (int i = 0; i < scene.Boxes.Count; i++)
+            {
+                var b = scene.Boxes[i];
+                float dx = random.Next(10) == 0 ? Coord() - b.Low[0] : MathF.Round((float)(random.NextDouble() - 0.5), 1);
+                float dz = MathF.Round((float)(random.NextDouble() - 0.5), 1);
+                b.Low[0] += dx; b.High[0] += dx;
+                b.Low[2] += dz; b.High[2] += dz;
+            }
+            for (int k = random.Next(4); k > 0 && scene.Boxes.Count > 0; k--) scene.Boxes.RemoveAt(random.Next(scene.Boxes.Count));
+            for (int k = random.Next(4); k > 0; k--) AddOne();
+            // The scene grows for ten frames, then shrinks for ten.
+            if (frame % 20 < 10) { AddOne(); AddOne(); }
+            else if (scene.Boxes.Count > 2) { scene.Boxes.RemoveAt(0); scene.Boxes.RemoveAt(scene.Boxes.Count - 1); }
+            // Now and then everything lines up along another axis.
+            if (frame == 30)
+                foreach (var b in scene.Boxes)
+                {
+                    b.Low[0] = b.High[0] - 0.5f;
+                    b.Low[2] *= 4; b.High[2] = b.Low[2] + 1;
+                }
+        }
+    }
+}
