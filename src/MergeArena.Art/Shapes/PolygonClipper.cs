@@ -12,19 +12,30 @@ public static class PolygonClipper
     /// </summary>
     public static void ClipToFill(List<UiVertex> piece, FillMethod method, float amount, List<List<UiVertex>> output)
     {
+        var parts = new PieceList();
+        ClipToFill(piece, method, amount, parts);
+        output.AddRange(parts.Pieces);
+    }
+
+    /// <summary>
+    /// The same parts, added to <paramref name="output"/>'s pieces (a piece wholly shown is added as it
+    /// is); the cut parts are built in <paramref name="output"/>'s own vertex lists.
+    /// </summary>
+    public static void ClipToFill(List<UiVertex> piece, FillMethod method, float amount, PieceList output)
+    {
         if (method == FillMethod.None || amount >= 1f)
         {
-            output.Add(piece);
+            output.Pieces.Add(piece);
             return;
         }
         if (amount <= 0f) return;
         switch (method)
         {
             case FillMethod.Horizontal:
-                Add(output, Clip(piece, new Vector2(-1, 0), amount));
+                Add(output, Clip(piece, new Vector2(-1, 0), amount, output.Rent()));
                 break;
             case FillMethod.Vertical:
-                Add(output, Clip(piece, new Vector2(0, -1), amount));
+                Add(output, Clip(piece, new Vector2(0, -1), amount, output.Rent()));
                 break;
             case FillMethod.Radial:
                 // The shown wedge, in quarter turns, each convex.
@@ -38,8 +49,8 @@ public static class PolygonClipper
                     // Keep points clockwise of 'from' and anticlockwise of 'to'.
                     var afterFrom = new Vector2(from.Y, -from.X);
                     var beforeTo = new Vector2(-to.Y, to.X);
-                    var part = Clip(piece, afterFrom, -Vector2.Dot(afterFrom, centre));
-                    part = Clip(part, beforeTo, -Vector2.Dot(beforeTo, centre));
+                    var part = Clip(piece, afterFrom, -Vector2.Dot(afterFrom, centre), output.Rent());
+                    part = Clip(part, beforeTo, -Vector2.Dot(beforeTo, centre), output.Rent());
                     Add(output, part);
                 }
                 break;
@@ -48,15 +59,14 @@ public static class PolygonClipper
 
     private static Vector2 Direction(float clockwiseFromTop) => new(MathF.Sin(clockwiseFromTop), MathF.Cos(clockwiseFromTop));
 
-    private static void Add(List<List<UiVertex>> output, List<UiVertex> part)
+    private static void Add(PieceList output, List<UiVertex> part)
     {
-        if (part.Count >= 3) output.Add(part);
+        if (part.Count >= 3) output.Pieces.Add(part);
     }
 
     /// <summary>Keeps the points where dot(normal, p) + offset >= 0 (Sutherland-Hodgman).</summary>
-    private static List<UiVertex> Clip(List<UiVertex> piece, Vector2 normal, float offset)
+    private static List<UiVertex> Clip(List<UiVertex> piece, Vector2 normal, float offset, List<UiVertex> result)
     {
-        var result = new List<UiVertex>(piece.Count + 2);
         for (int i = 0; i < piece.Count; i++)
         {
             var a = piece[i];

@@ -29,7 +29,9 @@ internal sealed class ImageDrawer
 
     private readonly TextureCache cache;
     private readonly UiPainter painter;
-    private readonly List<List<UiVertex>> clipped = new();
+    private readonly PieceList slices = new();
+    private readonly PieceList clipped = new();
+    private readonly Vector3[] corners = new Vector3[4];
 
     public ImageDrawer(TextureCache cache, UiPainter painter)
     {
@@ -42,7 +44,8 @@ internal sealed class ImageDrawer
     public void Draw(Image image, UiRect rect, Color tint)
     {
         if (tint.A <= 0) return;
-        var frame = RectFrame.FromCorners(rect.WorldCorners());
+        rect.GetWorldCorners(corners);
+        var frame = RectFrame.FromCorners(corners);
         if (frame.Width < 0.25f || frame.Height < 0.25f) return;
         // Screen pixels per canvas unit: outline widths are given in the element's own units.
         float unit = MathF.Abs(rect.Transform.LossyScale.Y);
@@ -50,7 +53,7 @@ internal sealed class ImageDrawer
         switch (sprite?.Shape)
         {
             case null:
-                Emit(Rlgl.GetTextureIdDefault(), frame, NineSlice.Whole(tint), image);
+                Emit(Rlgl.GetTextureIdDefault(), frame, NineSlice.Whole(slices, tint), image);
                 break;
             case SpriteShape.Rect or SpriteShape.RoundedRect:
                 Rounded(frame, sprite, tint, unit, image);
@@ -72,15 +75,30 @@ internal sealed class ImageDrawer
         float maskScale = maskRadius > 0 ? maskRadius / radius : 1f;
         var top = Colors.Multiply(sprite.Fill, tint);
         var bottom = Colors.Multiply(sprite.Fill2 ?? sprite.Fill, tint);
-        var mask = cache.Get(new MaskKey(maskRadius, 0), () => ShapeRasterizer.RoundedRectMask(maskRadius, MaskPad));
-        Emit(mask.Id, frame, NineSlice.Pieces(w, h, radius, maskRadius, MaskPad, top, bottom), image);
+        var mask = cache.Get(new MaskKey(maskRadius, 0), MakeMask);
+        Emit(mask.Id, frame, NineSlice.Pieces(slices, w, h, radius, maskRadius, MaskPad, top, bottom), image);
 
         if (sprite.Outline is not Color outline || sprite.OutlineWidth <= 0) return;
         int quarters = (int)MathF.Round(MathF.Min(sprite.OutlineWidth * unit, min / 2) * maskScale * 4);
         if (quarters <= 0) return;
-        var band = cache.Get(new MaskKey(maskRadius, quarters), () => ShapeRasterizer.RoundedRectMask(maskRadius, MaskPad, quarters / 4f));
+        var band = cache.Get(new MaskKey(maskRadius, quarters), MakeMask);
         var colour = Colors.Multiply(outline, tint);
-        Emit(band.Id, frame, NineSlice.Pieces(w, h, radius, maskRadius, MaskPad, colour, colour), image);
+        Emit(band.Id, frame, NineSlice.Pieces(slices, w, h, radius, maskRadius, MaskPad, colour, colour), image);
+    }
+
+    private static readonly Func<MaskKey, RgbaImage> MakeMask = static key => key.OutlineQuarterPixels == 0
+        ? ShapeRasterizer.RoundedRectMask(key.Radius, MaskPad)
+        : ShapeRasterizer.RoundedRectMask(key.Radius, MaskPad, key.OutlineQuarterPixels / 4f);
+
+    private static readonly Func<IconKey, RgbaImage> MakeIcon = static key =>
+        ShapeRasterizer.Square(IconRecipes.Layers(key.Sprite, key.OutlineHalfPixels / 2f * 2f / key.Size), key.Size);
+
+    /// <summary>The smallest painted size that covers <paramref name="drawn"/> pixels (the largest when none does).</summary>
+    private static int IconSize(float drawn)
+    {
+        foreach (int s in IconSizes)
+            if (s >= drawn) return s;
+        return IconSizes[^1];
     }
 
     /// <summary>
@@ -98,12 +116,11 @@ internal sealed class ImageDrawer
     private void Icon(RectFrame frame, Sprite sprite, Color tint, float unit, Image image)
     {
         float drawn = MathF.Max(frame.Width, frame.Height);
-        int size = IconSizes.FirstOrDefault(s => s >= drawn, IconSizes[^1]);
+        int size = IconSize(drawn);
         // Outline width in the painted square's pixels, kept to half pixels so sizes share textures.
         int halves = sprite.Outline != null ? (int)MathF.Round(sprite.OutlineWidth * unit * size / drawn * 2) : 0;
-        var texture = cache.Get(new IconKey(sprite, size, halves),
-            () => ShapeRasterizer.Square(IconRecipes.Layers(sprite, halves / 2f * 2f / size), size));
-        Emit(texture.Id, frame, NineSlice.Whole(tint), image);
+        var texture = cache.Get(new IconKey(sprite, size, halves), MakeIcon);
+        Emit(texture.Id, frame, NineSlice.Whole(slices, tint), image);
     }
 
     private void Picture(RectFrame frame, Sprite sprite, Color tint, float unit, Image image)
@@ -115,20 +132,17 @@ internal sealed class ImageDrawer
             var size = new Vector2(texture.Width, texture.Height);
             var min = new Vector2(source.X, source.Y) / size;
             var max = new Vector2(source.X + source.Width, source.Y + source.Height) / size;
-            Emit(texture.Id, frame, NineSlice.Whole(tint, min, max), image);
+            Emit(texture.Id, frame, NineSlice.Whole(slices, tint, min, max), image);
             return;
         }
         Rounded(frame, Placeholder, tint, unit, image);
     }
 
-    private void Emit(uint texture, RectFrame frame, List<UiVertex> piece, Image image) =>
-        Emit(texture, frame, new List<List<UiVertex>> { piece }, image);
-
-    private void Emit(uint texture, RectFrame frame, List<List<UiVertex>> pieces, Image image)
+    private void Emit(uint texture, RectFrame frame, PieceList pieces, Image image)
     {
         clipped.Clear();
-        foreach (var piece in pieces) PolygonClipper.ClipToFill(piece, image.FillMethod, image.FillAmount, clipped);
-        painter.Pieces(texture, frame, clipped);
+        foreach (var piece in pieces.Pieces) PolygonClipper.ClipToFill(piece, image.FillMethod, image.FillAmount, clipped);
+        painter.Pieces(texture, frame, clipped.Pieces);
     }
 
     private readonly record struct MaskKey(int Radius, int OutlineQuarterPixels);

@@ -13,9 +13,40 @@ internal sealed class TextureCache : IDisposable
     private const long IdleFrames = 600;
 
     private readonly Dictionary<object, Entry> entries = new();
+    private readonly Dictionary<Type, IStore> stores = new();
+    private readonly List<object> idle = new();
     private long frame;
 
-    public int Count => entries.Count;
+    public int Count
+    {
+        get
+        {
+            int count = entries.Count;
+            foreach (var store in stores.Values) count += store.Count;
+            return count;
+        }
+    }
+
+    /// <summary>
+    /// The texture for a value key, made by <paramref name="make"/> from the key the first time; a
+    /// lookup of a known key allocates nothing (the key is not boxed).
+    /// </summary>
+    public Texture2D Get<TKey>(TKey key, Func<TKey, RgbaImage> make) where TKey : struct, IEquatable<TKey>
+    {
+        if (!stores.TryGetValue(typeof(TKey), out var found))
+        {
+            found = new Store<TKey>();
+            stores[typeof(TKey)] = found;
+        }
+        var store = (Store<TKey>)found;
+        if (!store.Entries.TryGetValue(key, out var entry))
+        {
+            entry = new Entry(Upload(make(key)));
+            store.Entries[key] = entry;
+        }
+        entry.LastUsed = frame;
+        return entry.Texture;
+    }
 
     public Texture2D Get(object key, Func<RgbaImage> make)
     {
@@ -31,13 +62,16 @@ internal sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (entries.Count <= SoftLimit) return;
-        foreach (var (key, entry) in entries.ToArray())
+        if (Count <= SoftLimit) return;
+        idle.Clear();
+        foreach (var (key, entry) in entries)
+            if (frame - entry.LastUsed > IdleFrames) idle.Add(key);
+        foreach (var key in idle)
         {
-            if (frame - entry.LastUsed <= IdleFrames) continue;
-            Raylib.UnloadTexture(entry.Texture);
+            Raylib.UnloadTexture(entries[key].Texture);
             entries.Remove(key);
         }
+        foreach (var store in stores.Values) store.Release(frame - IdleFrames);
     }
 
     public static unsafe Texture2D Upload(RgbaImage image)
@@ -64,6 +98,34 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Texture);
         entries.Clear();
+        foreach (var store in stores.Values) store.Release(long.MaxValue);
+        stores.Clear();
+    }
+
+    private interface IStore
+    {
+        int Count { get; }
+        /// <summary>Gives back the textures last used before <paramref name="before"/>.</summary>
+        void Release(long before);
+    }
+
+    private sealed class Store<TKey> : IStore where TKey : struct, IEquatable<TKey>
+    {
+        private readonly List<TKey> idle = new();
+        public Dictionary<TKey, Entry> Entries { get; } = new();
+        public int Count => Entries.Count;
+
+        public void Release(long before)
+        {
+            idle.Clear();
+            foreach (var (key, entry) in Entries)
+                if (entry.LastUsed < before) idle.Add(key);
+            foreach (var key in idle)
+            {
+                Raylib.UnloadTexture(Entries[key].Texture);
+                Entries.Remove(key);
+            }
+        }
     }
 
     private sealed class Entry(Texture2D texture)

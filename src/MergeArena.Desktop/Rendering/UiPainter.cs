@@ -8,7 +8,21 @@ namespace MergeArena.Desktop.Rendering;
 /// <summary>Sends textured UI pieces to Raylib's batch, placing them through the letterbox.</summary>
 internal sealed class UiPainter
 {
+    private bool premultiplied;
+
     public Letterbox View { get; set; }
+
+    /// <summary>
+    /// Blends what follows as premultiplied colour (text layers) or as plain colour with alpha (the
+    /// rest); the batch is only cut where the mode changes.
+    /// </summary>
+    public void UsePremultiplied(bool on)
+    {
+        if (on == premultiplied) return;
+        premultiplied = on;
+        if (on) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        else Raylib.EndBlendMode();
+    }
 
     /// <summary>Draws convex pieces (fans of <see cref="UiVertex"/>) of an element with one texture.</summary>
     public void Pieces(uint texture, RectFrame frame, List<List<UiVertex>> pieces)
@@ -16,6 +30,7 @@ internal sealed class UiPainter
         int quads = 0;
         foreach (var piece in pieces) quads += (piece.Count - 1) / 2;
         if (quads == 0) return;
+        UsePremultiplied(false);
         Rlgl.CheckRenderBatchLimit(quads * 4);
         // Raylib's batch only textures quads, so each fan goes out as quads (the last one may repeat a corner).
         Rlgl.SetTexture(texture);

@@ -52,16 +52,20 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         foreach (var element in elements) DrawElement(element);
+        painter.UsePremultiplied(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         cache.EndFrame();
+        texts.EndFrame();
     }
 
     private void DrawElement(SceneObject obj)
     {
         var rect = obj.GetComponent<UiRect>()!;
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.IsActiveAndEnabled) continue;
             if (component is Image image) images.Draw(image, rect, Tint(image));
             else if (component is Text text) texts.Draw(text, rect);
@@ -80,6 +84,7 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         cache.Dispose();
+        texts.Dispose();
         font.Dispose();
     }
 }

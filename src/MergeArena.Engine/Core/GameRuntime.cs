@@ -212,6 +212,14 @@ public sealed class GameRuntime : IDisposable
         return list;
     }
 
+    /// <summary>The same components as <see cref="FindAll{T}(bool)"/>, added to <paramref name="into"/> (cleared first) without allocating.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = true) where T : class
+    {
+        into.Clear();
+        foreach (var r in Persistent.roots) r.CollectInChildren(into, includeInactive);
+        foreach (var r in Active.roots) r.CollectInChildren(into, includeInactive);
+    }
+
     internal static void Guard(Component? source, Action action)
     {
         var rt = Current;

@@ -20,7 +20,8 @@ public static class UiDrawOrder
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(elements);
         elements.Clear();
-        foreach (var canvas in Canvases(runtime))
+        Canvases(runtime, scratch ??= new Scratch());
+        foreach (var canvas in scratch.Result)
         {
             canvas.FitToScreen();
             AddTree(canvas.Object, elements);
@@ -30,22 +31,42 @@ public static class UiDrawOrder
     /// <summary>The root canvases that are drawn, bottom first.</summary>
     public static List<Canvas> Canvases(GameRuntime runtime)
     {
-        var found = runtime.FindAll<Canvas>(includeInactive: false);
-        var roots = new List<(Canvas canvas, int index)>(found.Count);
-        foreach (var c in found)
+        var scratch = new Scratch();
+        Canvases(runtime, scratch);
+        return scratch.Result;
+    }
+
+    /// <summary>Lists built once per thread and reused, so walking the canvases every frame allocates nothing.</summary>
+    [ThreadStatic] private static Scratch? scratch;
+
+    private sealed class Scratch
+    {
+        public readonly List<Canvas> Found = new();
+        public readonly List<(Canvas canvas, int index)> Roots = new();
+        public readonly List<Canvas> Result = new();
+    }
+
+    private static void Canvases(GameRuntime runtime, Scratch lists)
+    {
+        runtime.FindAll(lists.Found, includeInactive: false);
+        var roots = lists.Roots;
+        roots.Clear();
+        foreach (var c in lists.Found)
             if (c.IsActiveAndEnabled && !InsideAnotherCanvas(c)) roots.Add((c, roots.Count));
         // Hierarchy index last keeps the sort stable.
-        roots.Sort((a, b) =>
-        {
-            int byMode = Group(a.canvas).CompareTo(Group(b.canvas));
-            if (byMode != 0) return byMode;
-            int bySort = a.canvas.SortOrder.CompareTo(b.canvas.SortOrder);
-            return bySort != 0 ? bySort : a.index.CompareTo(b.index);
-        });
-        var result = new List<Canvas>(roots.Count);
-        foreach (var (canvas, _) in roots) result.Add(canvas);
-        return result;
+        roots.Sort(ByDrawOrder);
+        lists.Result.Clear();
+        foreach (var (canvas, _) in roots) lists.Result.Add(canvas);
+        lists.Found.Clear();
     }
+
+    private static readonly Comparison<(Canvas canvas, int index)> ByDrawOrder = static (a, b) =>
+    {
+        int byMode = Group(a.canvas).CompareTo(Group(b.canvas));
+        if (byMode != 0) return byMode;
+        int bySort = a.canvas.SortOrder.CompareTo(b.canvas.SortOrder);
+        return bySort != 0 ? bySort : a.index.CompareTo(b.index);
+    };
 
     private static int Group(Canvas canvas) => canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? 1 : 0;
 

@@ -84,17 +84,22 @@ public sealed class UiRect : Component
     /// <summary>The four corners in world (screen pixel) space: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector3[] WorldCorners()
     {
+        var corners = new Vector3[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The same four corners as <see cref="WorldCorners"/>, written into <paramref name="corners"/> (at least four long).</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
         var s = Size;
         var min = -Pivot * s;
         var max = min + s;
         var m = Transform.LocalToWorld;
-        return new[]
-        {
-            Vector3.Transform(new Vector3(min.X, min.Y, 0), m),
-            Vector3.Transform(new Vector3(min.X, max.Y, 0), m),
-            Vector3.Transform(new Vector3(max.X, max.Y, 0), m),
-            Vector3.Transform(new Vector3(max.X, min.Y, 0), m),
-        };
+        corners[0] = Vector3.Transform(new Vector3(min.X, min.Y, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(min.X, max.Y, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(max.X, max.Y, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(max.X, min.Y, 0), m);
     }
 
     /// <summary>The middle of the rectangle in world (screen pixel) space: where a tap on it lands.</summary>

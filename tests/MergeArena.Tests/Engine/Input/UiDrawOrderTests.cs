@@ -63,4 +63,26 @@ public class UiDrawOrderTests : PointerTestBase
 
         Assert.Equal(new[] { "on" }, Order());
     }
+
+    [Fact]
+    public void Walking_an_unchanged_ui_again_allocates_nothing_and_gives_the_same_order()
+    {
+        var outer = MakeCanvas("outer", sortOrder: 2);
+        var a = MakeImage("a", outer.Transform);
+        MakeImage("a1", a.Transform);
+        MakeCanvas("camera", mode: CanvasRenderMode.ScreenCamera);
+        var other = MakeCanvas("other", sortOrder: 1);
+        MakeImage("b", other.Transform);
+        var elements = new List<SceneObject>();
+        UiDrawOrder.Collect(Runtime, elements);
+        var first = elements.Select(e => e.Name).ToList();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        UiDrawOrder.Collect(Runtime, elements);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { "camera", "other", "b", "outer", "a", "a1" }, first);
+        Assert.Equal(first, elements.Select(e => e.Name));
+    }
 }
