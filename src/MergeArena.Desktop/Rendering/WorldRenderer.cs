@@ -87,6 +87,7 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
             WorldViewport();
         }
         WorldViewport();
+        WorldProbe.Begin();
         try
         {
             pass!.Draw(scene, frame, light, runtime.Time.Time, runtime.Time.TimeAsDouble, Badges);
@@ -99,6 +100,7 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
             Rlgl.SetMatrixModelView(modelView);
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
+            WorldProbe.End(pass!.LastTriangles);
         }
         texts!.Draw(scene.Texts, frame, view);
         cache!.EndFrame();
@@ -139,6 +141,7 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
 
     public void Dispose()
     {
+        WorldProbe.Write();
         pictures?.Dispose();
         pass?.Dispose();
         textures?.Dispose();

@@ -21,6 +21,7 @@ internal sealed class WorldPass : IDisposable
     private readonly GpuModels? gpu;
     private readonly LitBatch batch;
     private readonly EffectBatch effects = new();
+    private readonly StaticCache statics;
     private readonly ModelDrawer models;
     private readonly WorldSpriteDrawer sprites;
     private readonly ParticleDrawer particles;
@@ -35,7 +36,8 @@ internal sealed class WorldPass : IDisposable
         batch = new LitBatch(shader);
         skin = shader.IsLit ? SkinShader.TryLoad(log) : null;
         gpu = skin != null ? new GpuModels(skin) : null;
-        models = new ModelDrawer(library, textures, gpu);
+        statics = new StaticCache(shader);
+        models = new ModelDrawer(library, textures, gpu, statics);
         sprites = new WorldSpriteDrawer(cache);
         particles = new ParticleDrawer(textures);
         trails = new TrailDrawer(textures);
@@ -62,7 +64,9 @@ internal sealed class WorldPass : IDisposable
         models.Clear();
         effects.Clear();
         models.Draw(scene.Models, clock, frame, shader.IsLit ? null : light, effects);
+        WorldProbe.Mark(0);
         batch.Upload(layers, starts);
+        WorldProbe.Mark(1);
         LitTriangles(frame, light);
 
         sprites.Collect(scene.Sprites, frame);
@@ -72,6 +76,7 @@ internal sealed class WorldPass : IDisposable
         effects.Flush();
 
         Rlgl.DrawRenderBatchActive();
+        WorldProbe.Mark(5);
         if (underBillboards != null)
         {
             underBillboards();
@@ -82,6 +87,7 @@ internal sealed class WorldPass : IDisposable
         Rlgl.DisableDepthTest();
         sprites.DrawOverlay(frame);
         Rlgl.DrawRenderBatchActive();
+        WorldProbe.Mark(6);
         models.EndFrame();
     }
 
@@ -96,10 +102,16 @@ internal sealed class WorldPass : IDisposable
         Rlgl.EnableBackfaceCulling();
         shader.Begin(frame.ViewProjection, light);
         Rlgl.SetCullFace(CullBack);
+        statics.Draw(frame.SteadyViewProjection);
         batch.Draw(starts[0], models.Opaque.Count);
         Rlgl.SetCullFace(CullFront);
         batch.Draw(starts[1], models.Outlines.Count);
         shader.End();
+        WorldProbe.Mark(2);
+        LastTriangles += statics.LastTriangles;
+        WorldProbe.Counts[0] = models.Opaque.Count / 3;
+        WorldProbe.Counts[4] = statics.LastTriangles;
+        WorldProbe.Counts[1] = models.Outlines.Count / 3;
 
         var items = models.Skinned;
         if (skin != null && items.Count > 0)
@@ -112,6 +124,7 @@ internal sealed class WorldPass : IDisposable
                 Rlgl.SetCullFace(item.Mirrored ? CullFront : CullBack);
                 gpu!.Draw(item.Mesh);
                 LastTriangles += item.Mesh.TriangleCount;
+                WorldProbe.Counts[2] += item.Mesh.TriangleCount;
                 if (item.OutlineWidth <= 0) continue;
                 skin.Surface(Color.White, item.OutlineWidth, item.OutlineColour);
                 Rlgl.SetCullFace(item.Mirrored ? CullBack : CullFront);
@@ -119,6 +132,7 @@ internal sealed class WorldPass : IDisposable
             }
             skin.End();
         }
+        WorldProbe.Mark(3);
 
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Additive);
@@ -145,12 +159,15 @@ internal sealed class WorldPass : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
+        WorldProbe.Mark(4);
+        WorldProbe.Counts[3] = models.Glows.Count / 3;
     }
 
     private void Pose(in SkinItem item) => skin!.Joints(models.SkinJoints.Slice(item.JointStart, Joints.Count));
 
     public void Dispose()
     {
+        statics.Dispose();
         gpu?.Dispose();
         skin?.Dispose();
         batch.Dispose();
