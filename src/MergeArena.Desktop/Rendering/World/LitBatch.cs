@@ -7,7 +7,7 @@ namespace MergeArena.Desktop.Rendering.World;
 /// One GPU vertex buffer the frame's lit triangles are copied into, layer after layer, and drawn
 /// from in ranges: a single upload and a handful of draw calls for the whole battlefield.
 /// </summary>
-internal sealed class LitBatch : IDisposable
+internal sealed class LitBatch : ISceneryBuffer
 {
     private readonly LitShader shader;
     private uint vao;

@@ -9,11 +9,11 @@ namespace MergeArena.Desktop.Rendering.World;
 /// vertex buffer made once for as long as the model and its placement stay the same: the camera
 /// zooming or shaking remakes nothing. Each frame draws the parts of them the camera may see.
 /// </summary>
-internal sealed class StaticCache : IDisposable
+public sealed class StaticCache : IDisposable
 {
     private const int IdleFrames = 120;
 
-    private readonly LitShader shader;
+    private readonly Func<LitVertex[], ISceneryBuffer> upload;
     private readonly Dictionary<ModelView, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Entry> drawn = new();
     private readonly List<ModelView> stale = new();
@@ -21,12 +21,11 @@ internal sealed class StaticCache : IDisposable
     private readonly LitLayer scratch = new();
     private long frame;
 
-    public StaticCache(LitShader shader)
+    /// <param name="upload">Puts a placed model's vertices on the GPU (once per placement).</param>
+    public StaticCache(Func<LitVertex[], ISceneryBuffer> upload)
     {
-        this.shader = shader;
+        this.upload = upload;
     }
-
-    public int Count => entries.Count;
 
     /// <summary>Triangles of still models drawn by the last <see cref="Draw"/>.</summary>
     public int LastTriangles { get; private set; }
@@ -46,7 +45,7 @@ internal sealed class StaticCache : IDisposable
             scratch.Clear();
             painter.Paint(mesh, view.Tint, scratch, bake);
             entry?.Dispose();
-            entry = new Entry(mesh, world, view.Tint, baked, new SceneryMesh(scratch.Span), shader);
+            entry = new Entry(mesh, world, view.Tint, baked, new SceneryMesh(scratch.Span), upload);
             entries[view] = entry;
         }
         entry.LastUsed = frame;
@@ -89,17 +88,19 @@ internal sealed class StaticCache : IDisposable
         drawn.Clear();
     }
 
+    /// <summary>Models kept now (placed and on the GPU).</summary>
+    public int Kept => entries.Count;
+
     private sealed class Entry : IDisposable
     {
-        public Entry(ModelMesh mesh, Matrix4x4 world, Color tint, bool baked, SceneryMesh placed, LitShader shader)
+        public Entry(ModelMesh mesh, Matrix4x4 world, Color tint, bool baked, SceneryMesh placed, Func<LitVertex[], ISceneryBuffer> upload)
         {
             Mesh = mesh;
             World = world;
             Tint = tint;
             Baked = baked;
             Mesh3D = placed;
-            Buffer = new LitBatch(shader);
-            Buffer.Upload(placed.Vertices);
+            Buffer = upload(placed.Vertices);
         }
 
         public ModelMesh Mesh { get; }
@@ -107,7 +108,7 @@ internal sealed class StaticCache : IDisposable
         public Color Tint { get; }
         public bool Baked { get; }
         public SceneryMesh Mesh3D { get; }
-        public LitBatch Buffer { get; }
+        public ISceneryBuffer Buffer { get; }
         public long LastUsed { get; set; }
 
         public void Dispose() => Buffer.Dispose();

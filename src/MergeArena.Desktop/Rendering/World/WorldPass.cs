@@ -36,7 +36,12 @@ internal sealed class WorldPass : IDisposable
         batch = new LitBatch(shader);
         skin = shader.IsLit ? SkinShader.TryLoad(log) : null;
         gpu = skin != null ? new GpuModels(skin) : null;
-        statics = new StaticCache(shader);
+        statics = new StaticCache(vertices =>
+        {
+            var buffer = new LitBatch(shader);
+            buffer.Upload(vertices);
+            return buffer;
+        });
         models = new ModelDrawer(library, textures, gpu, statics);
         sprites = new WorldSpriteDrawer(cache);
         particles = new ParticleDrawer(textures);
