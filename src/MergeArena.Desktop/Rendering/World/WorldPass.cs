@@ -69,9 +69,7 @@ internal sealed class WorldPass : IDisposable
         models.Clear();
         effects.Clear();
         models.Draw(scene.Models, clock, frame, shader.IsLit ? null : light, effects);
-        WorldProbe.Mark(0);
         batch.Upload(layers, starts);
-        WorldProbe.Mark(1);
         LitTriangles(frame, light);
 
         sprites.Collect(scene.Sprites, frame);
@@ -81,7 +79,6 @@ internal sealed class WorldPass : IDisposable
         effects.Flush();
 
         Rlgl.DrawRenderBatchActive();
-        WorldProbe.Mark(5);
         if (underBillboards != null)
         {
             underBillboards();
@@ -92,7 +89,6 @@ internal sealed class WorldPass : IDisposable
         Rlgl.DisableDepthTest();
         sprites.DrawOverlay(frame);
         Rlgl.DrawRenderBatchActive();
-        WorldProbe.Mark(6);
         models.EndFrame();
     }
 
@@ -112,11 +108,7 @@ internal sealed class WorldPass : IDisposable
         Rlgl.SetCullFace(CullFront);
         batch.Draw(starts[1], models.Outlines.Count);
         shader.End();
-        WorldProbe.Mark(2);
         LastTriangles += statics.LastTriangles;
-        WorldProbe.Counts[0] = models.Opaque.Count / 3;
-        WorldProbe.Counts[4] = statics.LastTriangles;
-        WorldProbe.Counts[1] = models.Outlines.Count / 3;
 
         var items = models.Skinned;
         if (skin != null && items.Count > 0)
@@ -129,7 +121,6 @@ internal sealed class WorldPass : IDisposable
                 Rlgl.SetCullFace(item.Mirrored ? CullFront : CullBack);
                 gpu!.Draw(item.Mesh);
                 LastTriangles += item.Mesh.TriangleCount;
-                WorldProbe.Counts[2] += item.Mesh.TriangleCount;
                 if (item.OutlineWidth <= 0) continue;
                 skin.Surface(Color.White, item.OutlineWidth, item.OutlineColour);
                 Rlgl.SetCullFace(item.Mirrored ? CullBack : CullFront);
@@ -137,7 +128,6 @@ internal sealed class WorldPass : IDisposable
             }
             skin.End();
         }
-        WorldProbe.Mark(3);
 
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Additive);
@@ -164,8 +154,6 @@ internal sealed class WorldPass : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
-        WorldProbe.Mark(4);
-        WorldProbe.Counts[3] = models.Glows.Count / 3;
     }
 
     private void Pose(in SkinItem item) => skin!.Joints(models.SkinJoints.Slice(item.JointStart, Joints.Count));
