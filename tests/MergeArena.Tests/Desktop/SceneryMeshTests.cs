@@ -31,36 +31,71 @@ public sealed class SceneryMeshTests
         Assert.Equal(shown, SceneryMesh.MayShow(min, max, PortraitView(), 1 + SceneryMesh.Margin));
     }
 
-    [Fact]
-    public void Only_runs_in_view_are_drawn_in_their_order_with_neighbours_joined()
+    private static void Add(List<LitVertex> vertices, float x, int triangles)
     {
-        // Four runs: in view, in view, far to the right, in view again.
-        var vertices = new List<LitVertex>();
-        float[] runX = [0, 1, 40, 2];
-        foreach (float x in runX)
-            for (int t = 0; t < SceneryMesh.RunTriangles; t++) vertices.AddRange(Triangle(new Vector3(x, 0, 0), 0.5f));
-        vertices.AddRange(Triangle(new Vector3(50, 0, 0), 0.5f)); // a short last run, out of view
-        var mesh = new SceneryMesh(vertices.ToArray());
+        for (int t = 0; t < triangles; t++) vertices.AddRange(Triangle(new Vector3(x, 0, 0), 0.5f));
+    }
+
+    private static List<(int Start, int Count)> Drawn(List<LitVertex> vertices)
+    {
         var ranges = new List<(int Start, int Count)>();
+        new SceneryMesh(vertices.ToArray()).Visible(PortraitView(), SceneryMesh.Margin, ranges);
+        return ranges;
+    }
 
-        mesh.Visible(PortraitView(), SceneryMesh.Margin, ranges);
+    [Fact]
+    public void Only_runs_in_view_are_drawn_in_their_order_and_a_long_hidden_stretch_splits_the_draw()
+    {
+        const int r = SceneryMesh.RunTriangles, gap = SceneryMesh.JoinGap + 1;
+        var vertices = new List<LitVertex>();
+        Add(vertices, 0, r);     // in view
+        Add(vertices, 40, gap);  // far to the right
+        Add(vertices, 2, r);     // in view again
+        Add(vertices, 50, 1);    // a short last run, out of view
 
-        int run = SceneryMesh.RunTriangles * 3;
-        Assert.Equal(5, mesh.Runs);
-        Assert.Equal([(0, 2 * run), (3 * run, run)], ranges);
+        Assert.Equal([(0, r * 3), ((r + gap) * 3, r * 3)], Drawn(vertices));
+    }
+
+    [Fact]
+    public void A_short_hidden_stretch_is_drawn_along_so_both_sides_go_in_one_draw()
+    {
+        const int r = SceneryMesh.RunTriangles;
+        var vertices = new List<LitVertex>();
+        Add(vertices, 0, r);
+        Add(vertices, 40, 5);
+        Add(vertices, 2, r);
+
+        Assert.Equal([(0, (2 * r + 5) * 3)], Drawn(vertices));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0f, 0.2f, 0.4f }, 1)]        // close together: one run
+    [InlineData(new[] { 0f, 40f, 0.2f }, 3)]         // a far triangle in between cuts the run twice
+    [InlineData(new[] { 0f, 0f, 2.4f, 6f }, 2)]      // the run grows to its widest, then a new one starts
+    public void Runs_hold_only_triangles_that_lie_close_together(float[] xs, int runs)
+    {
+        var vertices = new List<LitVertex>();
+        foreach (float x in xs) Add(vertices, x, 1);
+
+        Assert.Equal(runs, new SceneryMesh(vertices.ToArray()).Runs);
+    }
+
+    [Fact]
+    public void A_run_holds_at_most_its_share_of_triangles()
+    {
+        var vertices = new List<LitVertex>();
+        Add(vertices, 0, SceneryMesh.RunTriangles + 1);
+
+        Assert.Equal(2, new SceneryMesh(vertices.ToArray()).Runs);
     }
 
     [Fact]
     public void A_short_last_run_in_view_is_drawn_to_its_end_and_no_further()
     {
         var vertices = new List<LitVertex>();
-        for (int t = 0; t < SceneryMesh.RunTriangles + 3; t++) vertices.AddRange(Triangle(new Vector3(0, 0, 0), 0.5f));
-        var mesh = new SceneryMesh(vertices.ToArray());
-        var ranges = new List<(int Start, int Count)>();
+        Add(vertices, 0, SceneryMesh.RunTriangles + 3);
 
-        mesh.Visible(PortraitView(), SceneryMesh.Margin, ranges);
-
-        Assert.Equal([(0, vertices.Count)], ranges);
+        Assert.Equal([(0, vertices.Count)], Drawn(vertices));
     }
 
     private static LitVertex[] Triangle(Vector3 at, float size) =>

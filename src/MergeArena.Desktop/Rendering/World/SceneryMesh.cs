@@ -4,19 +4,30 @@ using MergeArena.Art.Models;
 namespace MergeArena.Desktop.Rendering.World;
 
 /// <summary>
-/// The placed triangles of one still model, made once, cut into runs of consecutive triangles with
-/// their bounding boxes. A model is built part by part, so a run covers a small piece of ground or a
-/// prop or two; each frame only the runs the camera may see are drawn, in the model's own order,
-/// neighbouring runs joined into one draw. Nothing is remade when the camera moves.
+/// The placed triangles of one still model, made once, cut into runs of consecutive triangles that
+/// lie close together, with their bounding boxes. A model is built part by part, so a run covers a
+/// small piece of ground or a prop or two; each frame only the runs the camera may see are drawn,
+/// in the model's own order, neighbouring runs joined into one draw. Nothing is remade when the
+/// camera moves.
 /// </summary>
 public sealed class SceneryMesh
 {
-    /// <summary>Triangles per run: small enough to leave out most of what lies outside the view, big enough to keep draws few.</summary>
+    /// <summary>Most triangles in a run: enough to keep draws few.</summary>
     public const int RunTriangles = 64;
+
+    /// <summary>
+    /// Widest a run may grow, in world units (a single bigger triangle is a run of its own): small
+    /// against the view, so a run at its edge brings little that cannot be seen.
+    /// </summary>
+    public const float RunSize = 3f;
 
     /// <summary>Extra room around the view, as a fraction of it, so a camera shake keeps the edges filled.</summary>
     public const float Margin = 0.1f;
 
+    /// <summary>Hidden triangles between two drawn stretches that are drawn anyway to join them into one draw.</summary>
+    public const int JoinGap = 64;
+
+    private readonly int[] runStart;
     private readonly Vector3[] runMin;
     private readonly Vector3[] runMax;
 
@@ -24,23 +35,45 @@ public sealed class SceneryMesh
     {
         int triangles = vertices.Length / 3;
         Vertices = vertices[..(triangles * 3)].ToArray();
-        int runs = (triangles + RunTriangles - 1) / RunTriangles;
-        runMin = new Vector3[runs];
-        runMax = new Vector3[runs];
-        for (int r = 0; r < runs; r++)
+        var starts = new List<int>();
+        var mins = new List<Vector3>();
+        var maxes = new List<Vector3>();
+        var min = Vector3.Zero;
+        var max = Vector3.Zero;
+        int inRun = 0;
+        for (int t = 0; t < triangles; t++)
         {
-            int first = r * RunTriangles * 3;
-            int end = Math.Min(Vertices.Length, first + RunTriangles * 3);
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (int i = first; i < end; i++)
+            var a = Vertices[t * 3].Position;
+            var b = Vertices[t * 3 + 1].Position;
+            var c = Vertices[t * 3 + 2].Position;
+            var tMin = Vector3.Min(a, Vector3.Min(b, c));
+            var tMax = Vector3.Max(a, Vector3.Max(b, c));
+            if (inRun > 0)
             {
-                min = Vector3.Min(min, Vertices[i].Position);
-                max = Vector3.Max(max, Vertices[i].Position);
+                var grown = Vector3.Max(max, tMax) - Vector3.Min(min, tMin);
+                if (inRun < RunTriangles && MathF.Max(grown.X, MathF.Max(grown.Y, grown.Z)) <= RunSize)
+                {
+                    min = Vector3.Min(min, tMin);
+                    max = Vector3.Max(max, tMax);
+                    inRun++;
+                    continue;
+                }
+                mins.Add(min);
+                maxes.Add(max);
             }
-            runMin[r] = min;
-            runMax[r] = max;
+            starts.Add(t * 3);
+            min = tMin;
+            max = tMax;
+            inRun = 1;
         }
+        if (inRun > 0)
+        {
+            mins.Add(min);
+            maxes.Add(max);
+        }
+        runStart = starts.ToArray();
+        runMin = mins.ToArray();
+        runMax = maxes.ToArray();
     }
 
     public LitVertex[] Vertices { get; }
@@ -69,8 +102,15 @@ public sealed class SceneryMesh
 
     private void Close(int firstRun, int endRun, List<(int Start, int Count)> ranges)
     {
-        int start = firstRun * RunTriangles * 3;
-        int end = Math.Min(Vertices.Length, endRun * RunTriangles * 3);
+        int start = runStart[firstRun];
+        int end = endRun < runStart.Length ? runStart[endRun] : Vertices.Length;
+        // A short hidden stretch costs less drawn along than as a second draw.
+        if (ranges.Count > 0 && start - (ranges[^1].Start + ranges[^1].Count) <= JoinGap * 3)
+        {
+            var last = ranges[^1];
+            ranges[^1] = (last.Start, end - last.Start);
+            return;
+        }
         ranges.Add((start, end - start));
     }
 
