@@ -29,10 +29,18 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
     private WorldTextDrawer? texts;
     private LevelBadgeDrawer? badges;
     private PictureRenderer? pictures;
+    // The frame being drawn, for the badges drawn in the middle of the world pass (one delegate made once).
+    private readonly Action badgesStep;
+    private Letterbox view;
+    private FrameView frame;
+    private Matrix4x4 projection;
+    private Matrix4x4 modelView;
+    private float density;
 
     public WorldRenderer(Action<string>? log = null)
     {
         this.log = log ?? (_ => { });
+        badgesStep = DrawBadges;
     }
 
     /// <summary>Unit portraits ("unit/&lt;id&gt;") and map pictures ("map/&lt;n&gt;") for the UI's picture sprites.</summary>
@@ -70,26 +78,17 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
         var light = Lighting.From(theme, frame.Eye);
 
         Rlgl.DrawRenderBatchActive();
-        var projection = Rlgl.GetMatrixProjection();
-        var modelView = Rlgl.GetMatrixModelview();
-        float density = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
+        projection = Rlgl.GetMatrixProjection();
+        modelView = Rlgl.GetMatrixModelview();
+        density = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
         int renderHeight = Raylib.GetRenderHeight();
-        void WorldViewport() => Rlgl.Viewport((int)(view.X * density), (int)(renderHeight - (view.Y + view.Height) * density), (int)(view.Width * density), (int)(view.Height * density));
-        // Level badges sit on the ground under the HP bars: drawn flat on the window between the two.
-        void Badges()
-        {
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.SetMatrixModelView(modelView);
-            Rlgl.DisableDepthTest();
-            badges!.Draw(scene.Marks, frame, view);
-            Rlgl.DrawRenderBatchActive();
-            WorldViewport();
-        }
+        this.view = view;
+        this.frame = frame;
         WorldViewport();
+        WorldProbe.Begin();
         try
         {
-            pass!.Draw(scene, frame, light, runtime.Time.Time, runtime.Time.TimeAsDouble, Badges);
+            pass!.Draw(scene, frame, light, runtime.Time.Time, runtime.Time.TimeAsDouble, badgesStep);
         }
         finally
         {
@@ -99,9 +98,28 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
             Rlgl.SetMatrixModelView(modelView);
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
+            WorldProbe.End(pass!.LastTriangles);
         }
         texts!.Draw(scene.Texts, frame, view);
         cache!.EndFrame();
+    }
+
+    private void WorldViewport()
+    {
+        int renderHeight = Raylib.GetRenderHeight();
+        Rlgl.Viewport((int)(view.X * density), (int)(renderHeight - (view.Y + view.Height) * density), (int)(view.Width * density), (int)(view.Height * density));
+    }
+
+    /// <summary>Level badges sit on the ground under the HP bars: drawn flat on the window between the two.</summary>
+    private void DrawBadges()
+    {
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        Rlgl.DisableDepthTest();
+        badges!.Draw(scene.Marks, frame, view);
+        Rlgl.DrawRenderBatchActive();
+        WorldViewport();
     }
 
     /// <summary>The theme of the first map model shown, or the default look.</summary>
@@ -139,6 +157,7 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
 
     public void Dispose()
     {
+        WorldProbe.Write();
         pictures?.Dispose();
         pass?.Dispose();
         textures?.Dispose();

@@ -2,40 +2,122 @@ using System.Numerics;
 using MergeArena.Art.Models;
 using MergeArena.Desktop.Rendering.World;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Presentation;
 using MergeArena.Engine.Rendering;
+using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Tests.Rendering;
 
 public sealed class StaticCacheTests
 {
-    [Fact]
-    public void Culling_keeps_triangles_in_view_or_crossing_its_edge_and_drops_those_outside()
+    private sealed class FakeBuffer(LitVertex[] vertices) : ISceneryBuffer
+    {
+        public LitVertex[] Vertices { get; } = vertices;
+        public int DrawnVertices { get; private set; }
+        public bool Disposed { get; private set; }
+        public void Draw(int start, int count)
+        {
+            Assert.InRange(start, 0, Vertices.Length - count);
+            DrawnVertices += count;
+        }
+        public void Dispose() => Disposed = true;
+    }
+
+    private readonly List<FakeBuffer> uploads = new();
+    private readonly ModelPainter painter = new();
+    private readonly ModelMesh map = ModelLibrary.Create(ModelId.Map(1))!;
+    private readonly ModelView view = SceneObject.CreateTemplate("map").AddComponent<ModelView>();
+
+    private StaticCache NewCache() => new(v =>
+    {
+        var buffer = new FakeBuffer(v);
+        uploads.Add(buffer);
+        return buffer;
+    });
+
+    /// <summary>The fight camera at a distance along its line of sight (the start of a fight zooms it in).</summary>
+    private static Matrix4x4 Camera(float back)
     {
         var camera = SceneObject.CreateTemplate("cam").AddComponent<Camera>();
         camera.AspectOverride = 9f / 16f;
-        camera.Transform.Position = new Vector3(0, 13.5f, -15.5f);
         camera.Transform.EulerAngles = new Vector3(47.646f, 0, 0);
-        var vp = camera.ViewMatrix * camera.ProjectionMatrix;
-
-        LitVertex[] triangles =
-        [
-            .. Triangle(new Vector3(0, 0, 0), 0.5f),      // the middle of the board
-            .. Triangle(new Vector3(0, 0, -30), 0.5f),    // behind the camera
-            .. Triangle(new Vector3(40, 0, 0), 0.5f),     // far to the right
-            .. Triangle(new Vector3(-6f, 0, 0), 6f),      // big, reaching into view from the left
-        ];
-
-        var kept = StaticCache.Cull(triangles, vp);
-
-        Assert.Equal(6, kept.Length);
-        Assert.Equal(triangles[0].Position, kept[0].Position);
-        Assert.Equal(triangles[9].Position, kept[3].Position);
+        camera.Transform.Position = new Vector3(0, 13.5f, -15.5f) - camera.Transform.Forward * back;
+        return camera.ViewMatrix * camera.ProjectionMatrix;
     }
 
-    private static LitVertex[] Triangle(Vector3 at, float size) =>
-    [
-        new(at, Vector3.UnitY, 0xFFFFFFFF, 0),
-        new(at + new Vector3(size, 0, 0), Vector3.UnitY, 0xFFFFFFFF, 0),
-        new(at + new Vector3(0, 0, size), Vector3.UnitY, 0xFFFFFFFF, 0),
-    ];
+    private void Frame(StaticCache cache, Matrix4x4 world, Matrix4x4 camera)
+    {
+        cache.Clear();
+        Span<JointPose> pose = stackalloc JointPose[Joints.Count];
+        pose.Fill(JointPose.Rest);
+        painter.Pose(map, world, pose);
+        cache.Add(view, map, world, null, painter);
+        cache.Draw(camera);
+        cache.EndFrame();
+    }
+
+    [Fact]
+    public void A_zooming_camera_draws_the_map_from_one_upload()
+    {
+        var cache = NewCache();
+
+        for (int f = 0; f <= 80; f++) Frame(cache, Matrix4x4.Identity, Camera(8 * (1 - f / 80f)));
+
+        var buffer = Assert.Single(uploads);
+        Assert.Equal(map.TriangleCount * 3, buffer.Vertices.Length);
+        Assert.False(buffer.Disposed);
+    }
+
+    [Fact]
+    public void Only_what_the_camera_may_see_is_drawn_and_never_less_than_the_visible_triangles()
+    {
+        var cache = NewCache();
+        var camera = Camera(0);
+
+        Frame(cache, Matrix4x4.Identity, camera);
+
+        var buffer = uploads[0];
+        int visible = 0;
+        for (int i = 0; i < buffer.Vertices.Length; i += 3)
+        {
+            var triangle = buffer.Vertices.AsSpan(i, 3);
+            var min = Vector3.Min(triangle[0].Position, Vector3.Min(triangle[1].Position, triangle[2].Position));
+            var max = Vector3.Max(triangle[0].Position, Vector3.Max(triangle[1].Position, triangle[2].Position));
+            if (SceneryMesh.MayShow(min, max, camera, 1)) visible++;
+        }
+        Assert.InRange(cache.LastTriangles, visible, map.TriangleCount - 1);
+        Assert.Equal(cache.LastTriangles * 3, buffer.DrawnVertices);
+    }
+
+    [Fact]
+    public void A_moved_map_is_placed_again_and_its_old_buffer_freed()
+    {
+        var cache = NewCache();
+        Frame(cache, Matrix4x4.Identity, Camera(0));
+
+        var moved = Matrix4x4.CreateTranslation(0, 0, 30);
+        Frame(cache, moved, Camera(0));
+
+        Assert.Equal(2, uploads.Count);
+        Assert.True(uploads[0].Disposed);
+        Assert.False(uploads[1].Disposed);
+        Assert.Equal(Vector3.Transform(uploads[0].Vertices[0].Position, moved), uploads[1].Vertices[0].Position);
+    }
+
+    [Fact]
+    public void A_map_no_longer_shown_is_freed_after_a_while()
+    {
+        var cache = NewCache();
+        Frame(cache, Matrix4x4.Identity, Camera(0));
+
+        for (int f = 0; f < 200; f++)
+        {
+            cache.Clear();
+            cache.Draw(Camera(0));
+            cache.EndFrame();
+        }
+
+        Assert.Equal(0, cache.Kept);
+        Assert.True(uploads[0].Disposed);
+    }
 }

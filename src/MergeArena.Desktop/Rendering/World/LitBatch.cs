@@ -7,7 +7,7 @@ namespace MergeArena.Desktop.Rendering.World;
 /// One GPU vertex buffer the frame's lit triangles are copied into, layer after layer, and drawn
 /// from in ranges: a single upload and a handful of draw calls for the whole battlefield.
 /// </summary>
-internal sealed class LitBatch : IDisposable
+internal sealed class LitBatch : ISceneryBuffer
 {
     private readonly LitShader shader;
     private uint vao;
@@ -37,9 +37,18 @@ internal sealed class LitBatch : IDisposable
         }
     }
 
+    /// <summary>Copies <paramref name="vertices"/> to the GPU once, in a buffer of their own size.</summary>
+    public unsafe void Upload(LitVertex[] vertices)
+    {
+        if (vertices.Length == 0) return;
+        Release();
+        fixed (LitVertex* data = vertices) Create(vertices.Length, data, false);
+    }
+
     public void Draw(int start, int count)
     {
         if (count <= 0 || vao == 0) return;
+        WorldProbe.Calls++;
         Rlgl.EnableVertexArray(vao);
         Rlgl.DrawVertexArray(start, count);
         Rlgl.DisableVertexArray();
@@ -48,10 +57,15 @@ internal sealed class LitBatch : IDisposable
     private unsafe void Grow(int vertices)
     {
         Release();
-        capacity = Math.Max(vertices + vertices / 2, 65536);
+        Create(Math.Max(vertices + vertices / 2, 65536), null, true);
+    }
+
+    private unsafe void Create(int vertices, LitVertex* data, bool dynamic)
+    {
+        capacity = vertices;
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        vbo = Rlgl.LoadVertexBuffer(null, capacity * LitVertex.Stride, true);
+        vbo = Rlgl.LoadVertexBuffer(data, capacity * LitVertex.Stride, dynamic);
         Attribute(shader.PositionAttribute, 3, Rlgl.FLOAT, false, 0);
         Attribute(shader.NormalAttribute, 3, Rlgl.FLOAT, false, 12);
         Attribute(shader.ColourAttribute, 4, Rlgl.UNSIGNED_BYTE, true, 24);

@@ -20,7 +20,6 @@ internal sealed class ModelDrawer
     private readonly ModelLibrary library;
     private readonly EffectTextures textures;
     private readonly ModelPainter painter = new();
-    private readonly StaticCache statics = new();
     private readonly JointPose[] pose = new JointPose[Joints.Count];
     private readonly ConditionalWeakTable<ModelView, StrongBox<float>> phases = new();
     private readonly GpuModels? gpu;
@@ -29,8 +28,9 @@ internal sealed class ModelDrawer
     private int nextPhase;
 
     /// <param name="gpu">GPU copies for posable models; null places every model on the CPU.</param>
-    public ModelDrawer(ModelLibrary library, EffectTextures textures, GpuModels? gpu)
+    public ModelDrawer(ModelLibrary library, EffectTextures textures, GpuModels? gpu, StaticCache statics)
     {
+        Statics = statics;
         this.library = library;
         this.textures = textures;
         this.gpu = gpu;
@@ -41,14 +41,18 @@ internal sealed class ModelDrawer
 
     public ReadOnlySpan<Matrix4x4> SkinJoints => skinJoints.AsSpan(0, skinJointCount);
 
+    /// <summary>This frame's still models (maps, the board), kept on the GPU.</summary>
+    public StaticCache Statics { get; }
+
     public LitLayer Opaque { get; } = new();
     public LitLayer Outlines { get; } = new();
     public LitLayer Glows { get; } = new();
 
-    public void EndFrame() => statics.EndFrame();
+    public void EndFrame() => Statics.EndFrame();
 
     public void Clear()
     {
+        Statics.Clear();
         Skinned.Clear();
         skinJointCount = 0;
         Opaque.Clear();
@@ -76,8 +80,7 @@ internal sealed class ModelDrawer
 
             if (mesh.Rig == Rig.Static)
             {
-                var light = bake;
-                statics.Draw(view, mesh, world, frame.SteadyViewProjection, bake.HasValue, painter, layer => painter.Paint(mesh, view.Tint, layer, light), Opaque);
+                Statics.Add(view, mesh, world, bake, painter);
             }
             else if (gpu != null && gpu.Has(mesh))
             {

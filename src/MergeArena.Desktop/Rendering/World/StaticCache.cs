@@ -5,39 +5,66 @@ using MergeArena.Engine.Presentation;
 namespace MergeArena.Desktop.Rendering.World;
 
 /// <summary>
-/// Keeps the placed triangles of models that never move (the maps, the board) for as long as the
-/// model, its placement and the camera stay the same, with the triangles the camera cannot see left
-/// out. Most of a map lies outside the portrait view, and redoing it every frame would cost more
-/// than the whole army. A camera shake does not count as a camera change.
+/// Keeps the models that never move (the maps, the board) placed and on the GPU, each in its own
+/// vertex buffer made once for as long as the model and its placement stay the same: the camera
+/// zooming or shaking remakes nothing. Each frame draws the parts of them the camera may see.
 /// </summary>
-public sealed class StaticCache
+public sealed class StaticCache : IDisposable
 {
-    /// <summary>Extra room around the view, as a fraction of it, so slight camera moves keep the edges filled.</summary>
-    public const float Margin = 0.1f;
     private const int IdleFrames = 120;
 
+    private readonly Func<LitVertex[], ISceneryBuffer> upload;
     private readonly Dictionary<ModelView, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Entry> drawn = new();
     private readonly List<ModelView> stale = new();
+    private readonly List<(int Start, int Count)> ranges = new();
     private readonly LitLayer scratch = new();
     private long frame;
 
-    public int Count => entries.Count;
-
-    /// <summary>Copies the visible placed triangles of <paramref name="view"/> into <paramref name="target"/>, remaking them when needed.</summary>
-    public void Draw(ModelView view, ModelMesh mesh, Matrix4x4 world, Matrix4x4 cullViewProjection, bool baked, ModelPainter painter,
-        Action<LitLayer> paint, LitLayer target)
+    /// <param name="upload">Puts a placed model's vertices on the GPU (once per placement).</param>
+    public StaticCache(Func<LitVertex[], ISceneryBuffer> upload)
     {
-        if (!entries.TryGetValue(view, out var entry) || entry.Mesh != mesh || entry.World != world || entry.ViewProjection != cullViewProjection ||
-            entry.Tint != view.Tint || entry.Baked != baked)
+        this.upload = upload;
+    }
+
+    /// <summary>Triangles of still models drawn by the last <see cref="Draw"/>.</summary>
+    public int LastTriangles { get; private set; }
+
+    /// <summary>Starts a new list of models to draw.</summary>
+    public void Clear() => drawn.Clear();
+
+    /// <summary>
+    /// Adds <paramref name="view"/> to this frame's still models, placing it (with the pose
+    /// <paramref name="painter"/> holds) only when it is new or changed.
+    /// </summary>
+    public void Add(ModelView view, ModelMesh mesh, Matrix4x4 world, in Lighting? bake, ModelPainter painter)
+    {
+        bool baked = bake.HasValue;
+        if (!entries.TryGetValue(view, out var entry) || entry.Mesh != mesh || entry.World != world || entry.Tint != view.Tint || entry.Baked != baked)
         {
             scratch.Clear();
-            paint(scratch);
-            var kept = Cull(scratch.Span, cullViewProjection);
-            entry = new Entry(mesh, world, cullViewProjection, view.Tint, baked, kept);
+            painter.Paint(mesh, view.Tint, scratch, bake);
+            entry?.Dispose();
+            entry = new Entry(mesh, world, view.Tint, baked, new SceneryMesh(scratch.Span), upload);
             entries[view] = entry;
         }
         entry.LastUsed = frame;
-        entry.Vertices.CopyTo(target.Reserve(entry.Vertices.Length));
+        drawn.Add(entry);
+    }
+
+    /// <summary>Draws this frame's still models, in the order they came, with the shader already bound.</summary>
+    public void Draw(Matrix4x4 cullViewProjection)
+    {
+        LastTriangles = 0;
+        foreach (var entry in drawn)
+        {
+            entry.Mesh3D.Visible(cullViewProjection, SceneryMesh.Margin, ranges);
+            foreach (var (start, count) in ranges)
+            {
+                entry.Buffer.Draw(start, count);
+                LastTriangles += count / 3;
+            }
+        }
     }
 
     /// <summary>Forgets models not drawn for a while (a map that was swapped out).</summary>
@@ -47,48 +74,43 @@ public sealed class StaticCache
         stale.Clear();
         foreach (var (view, entry) in entries)
             if (frame - entry.LastUsed > IdleFrames) stale.Add(view);
-        foreach (var view in stale) entries.Remove(view);
-    }
-
-    /// <summary>The triangles of <paramref name="vertices"/> that are at least partly inside the (widened) view.</summary>
-    public static LitVertex[] Cull(ReadOnlySpan<LitVertex> vertices, Matrix4x4 viewProjection)
-    {
-        var kept = new List<LitVertex>(vertices.Length / 2);
-        float k = 1 + Margin;
-        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        foreach (var view in stale)
         {
-            int outside = ~0;
-            for (int c = 0; c < 3; c++) outside &= Outcode(Vector4.Transform(new Vector4(vertices[i + c].Position, 1), viewProjection), k);
-            if (outside != 0) continue;
-            kept.Add(vertices[i]);
-            kept.Add(vertices[i + 1]);
-            kept.Add(vertices[i + 2]);
+            entries[view].Dispose();
+            entries.Remove(view);
         }
-        return kept.ToArray();
     }
 
-    /// <summary>One bit per clip plane the point lies beyond.</summary>
-    private static int Outcode(Vector4 clip, float k)
+    public void Dispose()
     {
-        float w = clip.W;
-        int code = 0;
-        if (clip.X < -w * k) code |= 1;
-        if (clip.X > w * k) code |= 2;
-        if (clip.Y < -w * k) code |= 4;
-        if (clip.Y > w * k) code |= 8;
-        if (clip.Z < -w) code |= 16;
-        if (clip.Z > w) code |= 32;
-        return code;
+        foreach (var entry in entries.Values) entry.Dispose();
+        entries.Clear();
+        drawn.Clear();
     }
 
-    private sealed class Entry(ModelMesh mesh, Matrix4x4 world, Matrix4x4 viewProjection, Color tint, bool baked, LitVertex[] vertices)
+    /// <summary>Models kept now (placed and on the GPU).</summary>
+    public int Kept => entries.Count;
+
+    private sealed class Entry : IDisposable
     {
-        public ModelMesh Mesh { get; } = mesh;
-        public Matrix4x4 World { get; } = world;
-        public Matrix4x4 ViewProjection { get; } = viewProjection;
-        public Color Tint { get; } = tint;
-        public bool Baked { get; } = baked;
-        public LitVertex[] Vertices { get; } = vertices;
+        public Entry(ModelMesh mesh, Matrix4x4 world, Color tint, bool baked, SceneryMesh placed, Func<LitVertex[], ISceneryBuffer> upload)
+        {
+            Mesh = mesh;
+            World = world;
+            Tint = tint;
+            Baked = baked;
+            Mesh3D = placed;
+            Buffer = upload(placed.Vertices);
+        }
+
+        public ModelMesh Mesh { get; }
+        public Matrix4x4 World { get; }
+        public Color Tint { get; }
+        public bool Baked { get; }
+        public SceneryMesh Mesh3D { get; }
+        public ISceneryBuffer Buffer { get; }
         public long LastUsed { get; set; }
+
+        public void Dispose() => Buffer.Dispose();
     }
 }

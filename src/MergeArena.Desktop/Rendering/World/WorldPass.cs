@@ -21,6 +21,7 @@ internal sealed class WorldPass : IDisposable
     private readonly GpuModels? gpu;
     private readonly LitBatch batch;
     private readonly EffectBatch effects = new();
+    private readonly StaticCache statics;
     private readonly ModelDrawer models;
     private readonly WorldSpriteDrawer sprites;
     private readonly ParticleDrawer particles;
@@ -35,7 +36,13 @@ internal sealed class WorldPass : IDisposable
         batch = new LitBatch(shader);
         skin = shader.IsLit ? SkinShader.TryLoad(log) : null;
         gpu = skin != null ? new GpuModels(skin) : null;
-        models = new ModelDrawer(library, textures, gpu);
+        statics = new StaticCache(vertices =>
+        {
+            var buffer = new LitBatch(shader);
+            buffer.Upload(vertices);
+            return buffer;
+        });
+        models = new ModelDrawer(library, textures, gpu, statics);
         sprites = new WorldSpriteDrawer(cache);
         particles = new ParticleDrawer(textures);
         trails = new TrailDrawer(textures);
@@ -96,10 +103,12 @@ internal sealed class WorldPass : IDisposable
         Rlgl.EnableBackfaceCulling();
         shader.Begin(frame.ViewProjection, light);
         Rlgl.SetCullFace(CullBack);
+        statics.Draw(frame.SteadyViewProjection);
         batch.Draw(starts[0], models.Opaque.Count);
         Rlgl.SetCullFace(CullFront);
         batch.Draw(starts[1], models.Outlines.Count);
         shader.End();
+        LastTriangles += statics.LastTriangles;
 
         var items = models.Skinned;
         if (skin != null && items.Count > 0)
@@ -151,6 +160,7 @@ internal sealed class WorldPass : IDisposable
 
     public void Dispose()
     {
+        statics.Dispose();
         gpu?.Dispose();
         skin?.Dispose();
         batch.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using MergeArena.Art.Shapes;
 using MergeArena.Engine.Presentation;
 using Raylib_cs;
@@ -28,6 +29,9 @@ internal sealed class WorldSpriteDrawer
     private readonly List<(float Depth, int Order, int Index, SpriteRenderer Sprite)> billboards = new();
     private readonly List<(float Depth, int Order, int Index, SpriteRenderer Sprite)> flats = new();
     private readonly List<EffectQuad> quads = new();
+    private readonly Dictionary<int, (object Key, Func<RgbaImage> Make)> maskSources = new();
+    private readonly ConditionalWeakTable<Sprite, IconSource> iconSources = new();
+    private readonly ConditionalWeakTable<Sprite, IconSource>.CreateValueCallback newIcon = NewIconFor;
     private readonly Comparison<(float Depth, int Order, int Index, SpriteRenderer Sprite)> backToFront =
         (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
 
@@ -129,7 +133,7 @@ internal sealed class WorldSpriteDrawer
             float radius = sprite.Shape == SpriteShape.Rect ? 0 : MathF.Min(sprite.Corner * MathF.Min(w, h), MathF.Min(w, h) / 2);
             var top = Colors.Multiply(sprite.Fill, s.Color);
             var bottom = Colors.Multiply(sprite.Fill2 ?? sprite.Fill, s.Color);
-            var mask = cache.Get(new MaskKey(0), () => ShapeRasterizer.RoundedRectMask(MaskRadius, MaskPad));
+            var mask = Mask(0);
             NineSlice(mask.Id, origin, right, up, w, h, radius, top, bottom, list);
             if (sprite.Outline is Color outline && sprite.OutlineWidth > 0)
             {
@@ -137,14 +141,15 @@ internal sealed class WorldSpriteDrawer
                 int quarters = radius > 0 ? Math.Max(1, (int)MathF.Round(width / radius * MaskRadius * 4)) : 0;
                 if (quarters > 0)
                 {
-                    var band = cache.Get(new MaskKey(quarters), () => ShapeRasterizer.RoundedRectMask(MaskRadius, MaskPad, quarters / 4f));
+                    var band = Mask(quarters);
                     var colour = Colors.Multiply(outline, s.Color);
                     NineSlice(band.Id, origin, right, up, w, h, radius, colour, colour, list);
                 }
             }
             return;
         }
-        var icon = cache.Get(new IconKey(sprite), () => ShapeRasterizer.Square(IconRecipes.Layers(sprite, sprite.Outline != null ? 0.06f : 0), IconSize));
+        var icons = iconSources.GetValue(sprite, newIcon);
+        var icon = cache.Get(icons.Key, icons.Make);
         Emit(icon.Id, origin, origin + right * w, origin + right * w + up * h, origin + up * h, Vector2.Zero, Vector2.One, s.Color, s.Color, list);
     }
 
@@ -189,6 +194,28 @@ internal sealed class WorldSpriteDrawer
     {
         list.Add(new EffectQuad { Texture = texture, A = a, B = b, C = c, D = d, UvMin = uvMin, UvMax = uvMax, Colour = bottom, ColourTop = top });
     }
+
+    /// <summary>
+    /// The rounded mask (a band for an outline <paramref name="quarters"/> quarter pixels wide, 0 for
+    /// the fill). Its cache key and maker are made once per width, not every frame.
+    /// </summary>
+    private Texture2D Mask(int quarters)
+    {
+        if (!maskSources.TryGetValue(quarters, out var source))
+        {
+            source = (new MaskKey(quarters), quarters == 0
+                ? () => ShapeRasterizer.RoundedRectMask(MaskRadius, MaskPad)
+                : () => ShapeRasterizer.RoundedRectMask(MaskRadius, MaskPad, quarters / 4f));
+            maskSources[quarters] = source;
+        }
+        return cache.Get(source.Key, source.Make);
+    }
+
+    private static IconSource NewIconFor(Sprite sprite) =>
+        new(new IconKey(sprite), () => ShapeRasterizer.Square(IconRecipes.Layers(sprite, sprite.Outline != null ? 0.06f : 0), IconSize));
+
+    /// <summary>An icon's cache key and maker, kept with its sprite for as long as the sprite lives.</summary>
+    private sealed record IconSource(object Key, Func<RgbaImage> Make);
 
     private readonly record struct MaskKey(int OutlineQuarterPixels);
 
