@@ -1,4 +1,5 @@
 using MergeArena.Desktop.Platform;
+using MergeArena.Desktop.Rendering;
 
 namespace MergeArena.Desktop;
 
@@ -26,6 +27,8 @@ public static class Program
             Console.WriteLine(HostOptions.KeysHelp);
             return ExitCodes.Ok;
         }
+        // The font file is looked for on a worker while the saved data and the window open.
+        UiFont.StartFinding();
 
         FileLog? log = null;
         SqlitePreferences? store = null;

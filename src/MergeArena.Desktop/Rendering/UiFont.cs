@@ -34,9 +34,15 @@ internal sealed class UiFont : IDisposable
     /// <summary>Extra space between letters for a given size (the built-in font needs some).</summary>
     public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
 
+    private static Task<string?>? finding;
+
+    /// <summary>Starts looking for the font file on a worker (fontconfig is a process of its own); <see cref="Load"/> takes the answer.</summary>
+    public static void StartFinding() => finding ??= Task.Run(Find);
+
     public static UiFont Load(Action<string> log)
     {
-        string? path = Find();
+        string? path = (finding ?? Task.FromResult(Find())).GetAwaiter().GetResult();
+        finding = null;
         if (path != null)
         {
             int[] codepoints = Codepoints();

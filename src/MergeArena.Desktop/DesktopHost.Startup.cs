@@ -1,0 +1,41 @@
+using MergeArena.Art.Sounds;
+using MergeArena.Desktop.Audio;
+using MergeArena.Desktop.Startup;
+using MergeArena.Game.Services;
+
+namespace MergeArena.Desktop;
+
+/// <summary>
+/// Start-up work that waits for the first picture: the loading scene is on screen first, then the
+/// audio device opens and the sounds are made while the loading bar fills.
+/// </summary>
+public sealed partial class DesktopHost
+{
+    /// <summary>The worker compiling the game's code ahead while the loading bar fills, or null before.</summary>
+    private Task<int>? codeWarmUp;
+
+    private bool warmUpReported;
+
+    /// <summary>The game's sounds; the device opens after the first frame is presented.</summary>
+    private static void ChooseSounds() => GameSounds.Current = SynthesisedSounds.Instance;
+
+    /// <summary>Runs once the first frame is on screen.</summary>
+    private void AfterFirstFrame()
+    {
+        // Sound through Raylib's device (silent without one); music streams refill every frame.
+        // Opening a device can take a while, and the loading scene plays nothing.
+        audio = RaylibAudio.Open(options.Mute, log);
+        game.AddFrameWork(audio);
+        // The game scene's code is compiled while the loading bar fills, not on its first frames.
+        codeWarmUp = CodeWarmer.Start(CodeWarmer.GameAssemblies());
+    }
+
+    /// <summary>Logs once how the code warm-up ended.</summary>
+    private void ReportWarmUp()
+    {
+        if (warmUpReported || codeWarmUp is not { IsCompleted: true } task) return;
+        warmUpReported = true;
+        if (task.IsCompletedSuccessfully) log.Info($"code compiled ahead: {task.Result} methods");
+        else log.Warn("code warm-up stopped: " + task.Exception?.GetBaseException().Message);
+    }
+}
