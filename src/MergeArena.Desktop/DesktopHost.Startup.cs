@@ -1,6 +1,7 @@
 using MergeArena.Art.Sounds;
 using MergeArena.Desktop.Audio;
 using MergeArena.Desktop.Startup;
+using MergeArena.Game.Data;
 using MergeArena.Game.Services;
 
 namespace MergeArena.Desktop;
@@ -15,6 +16,7 @@ public sealed partial class DesktopHost
     private Task<int>? codeWarmUp;
 
     private bool warmUpReported;
+    private Task<IReadOnlyList<(string Id, Art.Models.ModelMesh Model)>>? preparedModels;
 
     /// <summary>The game's sounds; the device opens after the first frame is presented.</summary>
     private static void ChooseSounds() => GameSounds.Current = SynthesisedSounds.Instance;
@@ -26,8 +28,23 @@ public sealed partial class DesktopHost
         // Opening a device can take a while, and the loading scene plays nothing.
         audio = RaylibAudio.Open(options.Mute, log);
         game.AddFrameWork(audio);
-        // The game scene's code is compiled while the loading bar fills, not on its first frames.
+        // The game scene's code is compiled, and its models built, while the loading bar fills,
+        // not on its first frames.
         codeWarmUp = CodeWarmer.Start(CodeWarmer.GameAssemblies());
+        preparedModels = ModelPreparer.Start(ModelPreparer.IdsFor(PrefKeys.Level.Get()));
+    }
+
+    /// <summary>Hands the models built ahead to the world once they are ready (main thread, between frames).</summary>
+    private void TakePreparedModels()
+    {
+        if (preparedModels is not { IsCompleted: true } task) return;
+        if (!task.IsCompletedSuccessfully)
+        {
+            preparedModels = null;
+            log.Warn("models built ahead: " + task.Exception?.GetBaseException().Message + " (they are built when first shown)");
+            return;
+        }
+        if (world.TakePrepared(task.Result)) preparedModels = null;
     }
 
     /// <summary>Logs once how the code warm-up ended.</summary>

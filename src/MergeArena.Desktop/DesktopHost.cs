@@ -141,6 +141,7 @@ public sealed partial class DesktopHost : IDisposable
             frameTimes.Tick();
             if (frame == 1) AfterFirstFrame();
             ReportWarmUp();
+            TakePreparedModels();
             if (last) break;
         }
         SavePlacement();
