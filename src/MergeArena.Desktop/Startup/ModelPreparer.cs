@@ -5,7 +5,8 @@ namespace MergeArena.Desktop.Startup;
 
 /// <summary>
 /// Builds, on a worker, the models the game scene shows as it opens: every unit, shot, board and
-/// prop model, and the map of the saved stage (the other maps are built when a stage first shows them).
+/// prop model, the map of the saved stage and the first map (the one the scene starts with, and keeps
+/// on the last stage); the other maps are built when a stage first shows them.
 /// Recipes are pure, so a model built here is the same as one built on first sight.
 /// </summary>
 public static class ModelPreparer
@@ -18,7 +19,7 @@ public static class ModelPreparer
     {
         int map = Math.Max(0, stage) / StagesPerMap % Maps.Count;
         return ModelLibrary.Recipes
-            .Where(id => ModelIds.MapNumber(id.Value) is var n && (n < 0 || n == map))
+            .Where(id => ModelIds.MapNumber(id.Value) is var n && (n < 0 || n == map || n == 0))
             .Select(id => id.Value)
             .ToList();
     }
