@@ -36,12 +36,22 @@ internal sealed class UiFont : IDisposable
     /// <summary>Extra space between letters for a given size (the built-in font needs some).</summary>
     public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
 
-    private static Task<string?>? finding;
     private static UiFont? shared;
     private static int users;
 
-    /// <summary>Starts looking for the font file on a worker (fontconfig is a process of its own); <see cref="Load"/> takes the answer.</summary>
-    public static void StartFinding() => finding ??= Task.Run(Find);
+    private static Task<(string? Path, FontGlyphs? Glyphs)>? preparing;
+
+    /// <summary>
+    /// Starts looking for the font file (fontconfig is a process of its own) and rasterising its
+    /// glyphs on a worker while the window opens; <see cref="Load"/> takes the result.
+    /// </summary>
+    public static void StartPreparing() => preparing ??= Task.Run(Prepare);
+
+    private static (string? Path, FontGlyphs? Glyphs) Prepare()
+    {
+        string? path = Find();
+        return (path, path == null ? null : FontGlyphs.Rasterise(path, AtlasSize, Codepoints()));
+    }
 
     /// <summary>The shared font, loaded by the first caller; every caller disposes it once.</summary>
     public static UiFont Load(Action<string> log)
@@ -57,11 +67,12 @@ internal sealed class UiFont : IDisposable
 
     private static UiFont LoadFile(Action<string> log)
     {
-        string? path = (finding ??= Task.Run(Find)).GetAwaiter().GetResult();
+        var (path, glyphs) = (preparing ??= Task.Run(Prepare)).GetAwaiter().GetResult();
+        preparing = null;
         if (path != null)
         {
             int[] codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            var font = glyphs?.ToFont() ?? Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);
