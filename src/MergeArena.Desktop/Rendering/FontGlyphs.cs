@@ -52,7 +52,62 @@ internal sealed unsafe class FontGlyphs
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
-        return new FontGlyphs(size, codepoints.Length, glyphs, recs, atlas);
+        return new FontGlyphs(size, codepoints.Length, glyphs, recs, WithMipmaps(atlas));
+    }
+
+    /// <summary>Halfway between two 8-bit values in 8.8 fixed point, rounded as a GPU filter does.</summary>
+    private static int Lerp(int a, int b) => a + (((b - a) * 128 + 128) >> 8);
+
+    /// <summary>
+    /// The atlas with its whole chain of smaller levels, each pixel the rounded mean of the four
+    /// below it (as the GPU makes them), so the upload needs no mipmap pass of the driver's.
+    /// </summary>
+    private static Image WithMipmaps(Image atlas)
+    {
+        int bytesPerPixel = atlas.Format switch
+        {
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (bytesPerPixel == 0 || atlas.Mipmaps != 1) return atlas;
+        int levels = 1;
+        long total = (long)atlas.Width * atlas.Height;
+        for (int w = atlas.Width, h = atlas.Height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += (long)w * h;
+        }
+        byte* chain = (byte*)Raylib.MemAlloc((uint)(total * bytesPerPixel));
+        long levelBytes = (long)atlas.Width * atlas.Height * bytesPerPixel;
+        Buffer.MemoryCopy(atlas.Data, chain, levelBytes, levelBytes);
+        byte* source = chain;
+        for (int level = 1, w = atlas.Width, h = atlas.Height; level < levels; level++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            byte* target = source + (long)w * h * bytesPerPixel;
+            for (int y = 0; y < nh; y++)
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                    int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                    for (int c = 0; c < bytesPerPixel; c++)
+                    {
+                        int top = Lerp(source[((long)y0 * w + x0) * bytesPerPixel + c], source[((long)y0 * w + x1) * bytesPerPixel + c]);
+                        int bottom = Lerp(source[((long)y1 * w + x0) * bytesPerPixel + c], source[((long)y1 * w + x1) * bytesPerPixel + c]);
+                        target[((long)y * nw + x) * bytesPerPixel + c] = (byte)Lerp(top, bottom);
+                    }
+                }
+            source = target;
+            w = nw;
+            h = nh;
+        }
+        var withMips = atlas;
+        withMips.Data = chain;
+        withMips.Mipmaps = levels;
+        Raylib.UnloadImage(atlas);
+        return withMips;
     }
 
     /// <summary>Uploads the atlas and hands the glyphs over to the font (main thread, window open); once only.</summary>
