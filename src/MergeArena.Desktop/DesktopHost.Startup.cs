@@ -13,7 +13,7 @@ namespace MergeArena.Desktop;
 public sealed partial class DesktopHost
 {
     /// <summary>The worker compiling the game's code ahead while the loading bar fills, or null before.</summary>
-    private Task<int>? codeWarmUp;
+    private CodeWarmer.Running? codeWarmUp;
 
     private bool warmUpReported;
     private Task<IReadOnlyList<(string Id, Art.Models.ModelMesh Model)>>? preparedModels;
@@ -47,10 +47,17 @@ public sealed partial class DesktopHost
         if (world.TakePrepared(task.Result)) preparedModels = null;
     }
 
+    /// <summary>Ends the start-up workers before the window and the process go (a quick run can end under the loading bar).</summary>
+    private void StopStartupWork()
+    {
+        codeWarmUp?.Stop();
+        preparedModels?.Wait(TimeSpan.FromSeconds(5));
+    }
+
     /// <summary>Logs once how the code warm-up ended.</summary>
     private void ReportWarmUp()
     {
-        if (warmUpReported || codeWarmUp is not { IsCompleted: true } task) return;
+        if (warmUpReported || codeWarmUp?.Done is not { IsCompleted: true } task) return;
         warmUpReported = true;
         if (task.IsCompletedSuccessfully) log.Info($"code compiled ahead: {task.Result} methods");
         else log.Warn("code warm-up stopped: " + task.Exception?.GetBaseException().Message);

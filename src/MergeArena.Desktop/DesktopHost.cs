@@ -244,6 +244,7 @@ public sealed partial class DesktopHost : IDisposable
                 log.Error("quitting: " + e);
             }
         }
+        StopStartupWork();
         game.Dispose();
         audio?.Dispose();
         audio = null;

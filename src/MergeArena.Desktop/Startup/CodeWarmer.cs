@@ -19,32 +19,13 @@ public static class CodeWarmer
         typeof(CodeWarmer).Assembly,
     ];
 
-    /// <summary>Starts the worker; the returned task ends with the number of methods compiled.</summary>
-    public static Task<int> Start(IReadOnlyList<Assembly> assemblies)
-    {
-        var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var worker = new Thread(() =>
-        {
-            try
-            {
-                done.SetResult(CompileAll(assemblies));
-            }
-            catch (Exception e)
-            {
-                done.SetException(e);
-            }
-        })
-        {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "code warm-up",
-        };
-        worker.Start();
-        return done.Task;
-    }
+    /// <summary>Starts the worker; <see cref="Running.Done"/> ends with the number of methods compiled.</summary>
+    public static Running Start(IReadOnlyList<Assembly> assemblies) => new(assemblies);
 
     /// <summary>Compiles every method with a body that needs no type arguments; returns how many.</summary>
-    public static int CompileAll(IEnumerable<Assembly> assemblies)
+    public static int CompileAll(IEnumerable<Assembly> assemblies) => CompileAll(assemblies, () => false);
+
+    private static int CompileAll(IEnumerable<Assembly> assemblies, Func<bool> stopped)
     {
         int compiled = 0;
         foreach (var assembly in assemblies)
@@ -53,12 +34,56 @@ public static class CodeWarmer
                 if (type.ContainsGenericParameters) continue;
                 const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
                     | BindingFlags.Static | BindingFlags.DeclaredOnly;
-                foreach (var method in type.GetMethods(all))
-                    if (Compile(method)) compiled++;
-                foreach (var constructor in type.GetConstructors(all))
-                    if (!constructor.IsStatic && Compile(constructor)) compiled++;
+                foreach (MethodBase method in type.GetMethods(all).Concat<MethodBase>(type.GetConstructors(all)))
+                {
+                    if (stopped()) return compiled;
+                    if (!method.IsConstructor || !method.IsStatic)
+                        if (Compile(method)) compiled++;
+                }
             }
         return compiled;
+    }
+
+    /// <summary>
+    /// The warm-up under way. It must be stopped before the process ends: a thread still compiling
+    /// while the runtime shuts down can bring the process down.
+    /// </summary>
+    public sealed class Running
+    {
+        private readonly Thread worker;
+        private readonly TaskCompletionSource<int> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private volatile bool stop;
+
+        internal Running(IReadOnlyList<Assembly> assemblies)
+        {
+            worker = new Thread(() =>
+            {
+                try
+                {
+                    done.SetResult(CompileAll(assemblies, () => stop));
+                }
+                catch (Exception e)
+                {
+                    done.SetException(e);
+                }
+            })
+            {
+                IsBackground = true,
+                Priority = ThreadPriority.BelowNormal,
+                Name = "code warm-up",
+            };
+            worker.Start();
+        }
+
+        /// <summary>Ends with the number of methods compiled (fewer when stopped early), or with the error that stopped it.</summary>
+        public Task<int> Done => done.Task;
+
+        /// <summary>Asks the worker to stop after the method it is compiling and waits for it.</summary>
+        public void Stop()
+        {
+            stop = true;
+            worker.Join();
+        }
     }
 
     private static bool Compile(MethodBase method)

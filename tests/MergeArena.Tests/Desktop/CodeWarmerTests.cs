@@ -40,7 +40,7 @@ public class CodeWarmerTests
         string saved = string.Join("|", PrefKeys.Level.Get(), PrefKeys.Coin.Get(), PrefKeys.DataYourChar.Get());
         int logLines = game.Log.Lines.Count;
 
-        await CodeWarmer.Start(CodeWarmer.GameAssemblies()).WaitAsync(TimeSpan.FromMinutes(2));
+        await CodeWarmer.Start(CodeWarmer.GameAssemblies()).Done.WaitAsync(TimeSpan.FromMinutes(2));
 
         Assert.Equal(saved, string.Join("|", PrefKeys.Level.Get(), PrefKeys.Coin.Get(), PrefKeys.DataYourChar.Get()));
         Assert.Equal(logLines, game.Log.Lines.Count);
@@ -49,8 +49,18 @@ public class CodeWarmerTests
     [Fact]
     public async Task A_worker_that_fails_reports_the_failure_instead_of_hiding_it()
     {
-        var task = CodeWarmer.Start(null!);
+        var task = CodeWarmer.Start(null!).Done;
         await Assert.ThrowsAnyAsync<Exception>(() => task.WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.True(task.IsFaulted);
+    }
+
+    [Fact]
+    public async Task A_stopped_warm_up_ends_at_once_with_part_of_the_work()
+    {
+        var running = CodeWarmer.Start(CodeWarmer.GameAssemblies());
+        running.Stop();
+        Assert.True(running.Done.IsCompletedSuccessfully);
+        int part = await running.Done;
+        Assert.True(part < CodeWarmer.CompileAll(CodeWarmer.GameAssemblies()));
     }
 }
