@@ -27,8 +27,8 @@ public static class Program
             Console.WriteLine(HostOptions.KeysHelp);
             return ExitCodes.Ok;
         }
-        // The font is found and rasterised on a worker while the saved data and the window open.
-        UiFont.StartPreparing();
+        // The font file is looked for on a worker while the saved data and the window open.
+        UiFont.StartFinding();
 
         FileLog? log = null;
         SqlitePreferences? store = null;

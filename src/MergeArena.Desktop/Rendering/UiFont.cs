@@ -36,22 +36,12 @@ internal sealed class UiFont : IDisposable
     /// <summary>Extra space between letters for a given size (the built-in font needs some).</summary>
     public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
 
+    private static Task<string?>? finding;
     private static UiFont? shared;
     private static int users;
 
-    private static Task<(string? Path, FontGlyphs? Glyphs)>? preparing;
-
-    /// <summary>
-    /// Starts looking for the font file (fontconfig is a process of its own) and rasterising its
-    /// glyphs on a worker while the window opens; <see cref="Load"/> takes the result.
-    /// </summary>
-    public static void StartPreparing() => preparing ??= Task.Run(Prepare);
-
-    private static (string? Path, FontGlyphs? Glyphs) Prepare()
-    {
-        string? path = Find();
-        return (path, path == null ? null : FontGlyphs.Rasterise(path, AtlasSize, Codepoints()));
-    }
+    /// <summary>Starts looking for the font file on a worker (fontconfig is a process of its own); <see cref="Load"/> takes the answer.</summary>
+    public static void StartFinding() => finding ??= Task.Run(Find);
 
     /// <summary>The shared font, loaded by the first caller; every caller disposes it once.</summary>
     public static UiFont Load(Action<string> log)
@@ -67,15 +57,14 @@ internal sealed class UiFont : IDisposable
 
     private static UiFont LoadFile(Action<string> log)
     {
-        var (path, glyphs) = (preparing ??= Task.Run(Prepare)).GetAwaiter().GetResult();
-        preparing = null;
+        string? path = (finding ??= Task.Run(Find)).GetAwaiter().GetResult();
         if (path != null)
         {
             int[] codepoints = Codepoints();
-            var font = glyphs?.ToFont() ?? Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
-                if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 log($"font: {path}");
                 return new UiFont(font, path);

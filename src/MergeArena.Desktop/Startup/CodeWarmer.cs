@@ -10,13 +10,16 @@ namespace MergeArena.Desktop.Startup;
 /// </summary>
 public static class CodeWarmer
 {
-    /// <summary>The assemblies whose methods are compiled ahead: the engine, the game, the art and the host.</summary>
+    /// <summary>
+    /// The assemblies whose methods are compiled ahead: the engine, the game and the art. Not the
+    /// host: compiling a method can run its type's static initialisers, and the host's may touch
+    /// the window or the audio device, which belong to the main thread.
+    /// </summary>
     public static Assembly[] GameAssemblies() =>
     [
         typeof(Engine.Core.GameRuntime).Assembly,
         typeof(Game.GameSetup).Assembly,
         typeof(Art.Sounds.SynthesisedSounds).Assembly,
-        typeof(CodeWarmer).Assembly,
     ];
 
     /// <summary>Starts the worker; <see cref="Running.Done"/> ends with the number of methods compiled.</summary>
