@@ -13,8 +13,8 @@ import sqlite3
 import sys
 
 
-def board(spec):
-    units = [u for u in spec.split(",") if u]
+def board(pairs):
+    units = [u for u in pairs.split(",") if u]
     if not units:
         return ""
     records = ",".join('{"pos":%d,"id":"%s"}' % (int(u.split("@")[1]), u.split("@")[0]) for u in units)
