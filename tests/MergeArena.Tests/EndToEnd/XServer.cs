@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace MergeArena.Tests.EndToEnd;
 
@@ -33,7 +34,7 @@ internal sealed class XServer : IDisposable
     }
 
     /// <summary>
-    /// Starts Xvfb on a free display and waits for its socket; null when none would start.
+    /// Starts Xvfb on a free display and waits until it answers a client; null when none would start.
     /// <paramref name="extraArgs"/> go to Xvfb as well ("-auth FILE" lets in only clients with its cookie).
     /// </summary>
     public static XServer? Start(params string[] extraArgs)
@@ -47,7 +48,9 @@ internal sealed class XServer : IDisposable
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            foreach (var a in (string[])[":" + n, "-screen", "0", ScreenSize, "-nolisten", "tcp", .. extraArgs]) start.ArgumentList.Add(a);
+            // No reset when the last client leaves: the game's own display check connects and leaves just
+            // before its window connects, and a server busy resetting is one more thing to wait for.
+            foreach (var a in (string[])[":" + n, "-screen", "0", ScreenSize, "-nolisten", "tcp", "-noreset", .. extraArgs]) start.ArgumentList.Add(a);
             var process = Process.Start(start);
             if (process == null) return null;
             process.BeginOutputReadLine();
@@ -57,7 +60,9 @@ internal sealed class XServer : IDisposable
             {
                 // Another run may have taken the same number a moment earlier: the socket is then
                 // the other server's, and ours is about to exit. Only our own lock makes it ours.
-                if (File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == process.Id) return new XServer(process, n);
+                // The socket can be there before the server listens on it, so a client that came at
+                // once was sometimes turned away: the display is ready when it answers a connection.
+                if (File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == process.Id && Answers(n)) return new XServer(process, n);
                 Thread.Sleep(50);
             }
             if (!process.HasExited) process.Kill();
@@ -84,6 +89,26 @@ internal sealed class XServer : IDisposable
         }
         catch (IOException) { return true; }
         catch (UnauthorizedAccessException) { return true; }
+    }
+
+    /// <summary>
+    /// Whether the server on display <paramref name="n"/> answers the opening of an X connection: any
+    /// reply (accepted, refused for want of a cookie, or asked to authenticate) shows it serves clients.
+    /// </summary>
+    private static bool Answers(int n)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.ReceiveTimeout = 2000;
+            socket.SendTimeout = 2000;
+            socket.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{n}"));
+            // Little-endian byte order, protocol 11.0, no authorisation name or data.
+            socket.Send((byte[])[(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0]);
+            var reply = new byte[1];
+            return socket.Receive(reply) == 1 && reply[0] <= 2;
+        }
+        catch (SocketException) { return false; }
     }
 
     /// <summary>The process id written in display <paramref name="n"/>'s lock file, or 0.</summary>
