@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeArena.Art.Models;
 using MergeArena.Desktop.Rendering.World;
 using MergeArena.Engine.Core;
+using MergeArena.Game.Vocabulary;
 using Raylib_cs;
 using Camera = MergeArena.Engine.Rendering.Camera;
 
@@ -127,7 +128,7 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
     {
         foreach (var model in scene.Models)
         {
-            int map = ModelIds.MapNumber(model.ModelId);
+            int map = ModelId.MapNumberOf(model.ModelId);
             if (map >= 0) return MapTheme.For(map);
         }
         return MapTheme.Default;

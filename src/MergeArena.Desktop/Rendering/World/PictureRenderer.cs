@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeArena.Art.Models;
 using MergeArena.Engine.Core;
+using MergeArena.Game.Vocabulary;
 using MergeArena.Engine.Presentation;
 using Raylib_cs;
 using Camera = MergeArena.Engine.Rendering.Camera;
@@ -55,7 +56,7 @@ public sealed class PictureRenderer : IPictureSource, IDisposable
 
     /// <summary>True for the keys pictures are made for: unit and map model ids.</summary>
     public static bool IsPictureKey(string key) =>
-        (key.StartsWith(ModelIds.UnitPrefix, StringComparison.Ordinal) && ModelLibrary.Create(key) != null) || ModelIds.MapNumber(key) >= 0;
+        (key.StartsWith(ModelId.UnitPrefix, StringComparison.Ordinal) && ModelLibrary.Create(key) != null) || ModelId.MapNumberOf(key) >= 0;
 
     public static int SizeFor(int pixels)
     {
@@ -76,7 +77,7 @@ public sealed class PictureRenderer : IPictureSource, IDisposable
             Raylib.BeginTextureMode(target);
             Rlgl.ClearColor(0, 0, 0, 0);
             Rlgl.ClearScreenBuffers();
-            int map = ModelIds.MapNumber(key);
+            int map = ModelId.MapNumberOf(key);
             if (map >= 0) MapPicture(key, map, size);
             else UnitPicture(key, size);
             Raylib.EndTextureMode();
