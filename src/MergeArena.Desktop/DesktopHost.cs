@@ -1,12 +1,10 @@
 using System.Runtime.InteropServices;
-using MergeArena.Art.Sounds;
 using MergeArena.Desktop.Audio;
 using MergeArena.Desktop.Platform;
 using MergeArena.Desktop.Rendering;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Input;
 using MergeArena.Game;
-using MergeArena.Game.Services;
 using Raylib_cs;
 
 namespace MergeArena.Desktop;
@@ -82,11 +80,8 @@ public sealed partial class DesktopHost : IDisposable
         log.Info(buttonOnce == null ? "mouse: every press and release is heard" : $"mouse: the button is read once a frame ({buttonOnce})");
 
         ui = new UiRenderer(log.Info) { Pictures = world };
-        // Sound through Raylib's device (silent without one); music streams refill every frame.
         // The game plays the art's sounds; it has none of its own.
-        GameSounds.Current = SynthesisedSounds.Instance;
-        audio = RaylibAudio.Open(options.Mute, log);
-        game.AddFrameWork(audio);
+        ChooseSounds();
         // The first scene's canvases fit the real viewport from the start.
         var first = CurrentView();
         Screen.Width = first.Width;
@@ -151,6 +146,9 @@ public sealed partial class DesktopHost : IDisposable
             Raylib.EndDrawing();
             FrameShown();
             frameTimes.Tick();
+            if (frame == 1) AfterFirstFrame();
+            ReportWarmUp();
+            TakePreparedModels();
             if (last) break;
         }
         SavePlacement();
@@ -254,6 +252,7 @@ public sealed partial class DesktopHost : IDisposable
                 log.Error("quitting: " + e);
             }
         }
+        StopStartupWork();
         game.Dispose();
         audio?.Dispose();
         audio = null;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using MergeArena.Desktop.Platform;
+using MergeArena.Desktop.Rendering;
 
 namespace MergeArena.Desktop;
 
@@ -31,6 +32,8 @@ public static class Program
             Console.WriteLine(HostOptions.KeysHelp);
             return ExitCodes.Ok;
         }
+        // The font file is looked for on a worker while the saved data and the window open.
+        UiFont.StartFinding();
 
         FileLog? log = null;
         SqlitePreferences? store = null;

@@ -6,6 +6,8 @@ namespace MergeArena.Desktop.Rendering;
 /// <summary>
 /// The UI font: DejaVu Sans Bold (found through fontconfig, else the usual system path), loaded
 /// once at a large size and scaled down smoothly; Raylib's built-in font when it cannot be found.
+/// The UI and the world's labels share one loaded font (one atlas on the GPU, one set of glyphs in
+/// memory); it is unloaded when the last of them lets it go. Main thread only.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
@@ -34,9 +36,28 @@ internal sealed class UiFont : IDisposable
     /// <summary>Extra space between letters for a given size (the built-in font needs some).</summary>
     public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
 
+    private static Task<string?>? finding;
+    private static UiFont? shared;
+    private static int users;
+
+    /// <summary>Starts looking for the font file on a worker (fontconfig is a process of its own); <see cref="Load"/> takes the answer.</summary>
+    public static void StartFinding() => finding ??= Task.Run(Find);
+
+    /// <summary>The shared font, loaded by the first caller; every caller disposes it once.</summary>
     public static UiFont Load(Action<string> log)
     {
-        string? path = Find();
+        if (shared == null)
+        {
+            shared = LoadFile(log);
+            users = 0;
+        }
+        users++;
+        return shared;
+    }
+
+    private static UiFont LoadFile(Action<string> log)
+    {
+        string? path = (finding ??= Task.Run(Find)).GetAwaiter().GetResult();
         if (path != null)
         {
             int[] codepoints = Codepoints();
@@ -107,6 +128,8 @@ internal sealed class UiFont : IDisposable
 
     public void Dispose()
     {
+        if (!ReferenceEquals(this, shared) || --users > 0) return;
+        shared = null;
         if (!IsBuiltIn) Raylib.UnloadFont(Font);
     }
 }
