@@ -54,7 +54,8 @@ public sealed partial class DesktopHost : IDisposable
     {
         if (options.ExportSoundsDir != null) return SoundExport.Run(options.ExportSoundsDir, log);
         // Without a display Raylib would die in InitWindow; say what is wrong instead.
-        if (DisplayCheck.Run() is { } noDisplay)
+        // The check's own connection stays open until the window's is: see DisplayCheck.
+        if (DisplayCheck.Run(out var displayCheck) is { } noDisplay)
         {
             log.Error(noDisplay.Message);
             return noDisplay.ExitCode;
@@ -65,6 +66,7 @@ public sealed partial class DesktopHost : IDisposable
         // itself (and quiets its sound) when the setting asks, so the loop keeps running.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        displayCheck?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             log.Error("Cannot open the game window (is a display available?).");
