@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using MergeArena.Desktop.Audio;
 using MergeArena.Desktop.Platform;
 using MergeArena.Desktop.Rendering;
+using MergeArena.Desktop.Startup;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Input;
 using MergeArena.Game;
@@ -67,6 +68,7 @@ public sealed partial class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
         displayCheck?.Dispose();
+        StartMarks.Mark("window_open");
         if (!Raylib.IsWindowReady())
         {
             log.Error("Cannot open the game window (is a display available?).");
@@ -82,6 +84,7 @@ public sealed partial class DesktopHost : IDisposable
         log.Info(buttonOnce == null ? "mouse: every press and release is heard" : $"mouse: the button is read once a frame ({buttonOnce})");
 
         ui = new UiRenderer(log.Info) { Pictures = world };
+        StartMarks.Mark("ui_ready");
         // The game plays the art's sounds; it has none of its own.
         ChooseSounds();
         // The first scene's canvases fit the real viewport from the start.
@@ -89,7 +92,9 @@ public sealed partial class DesktopHost : IDisposable
         Screen.Width = first.Width;
         Screen.Height = first.Height;
         GameSetup.Install(game.Runtime);
+        StartMarks.Mark("game_installed");
         game.Runtime.LoadSceneNow(GameSetup.FirstScene);
+        StartMarks.Mark("scene_loaded");
 
         int frame = 0;
         var frameTimes = new FrameTimes();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using MergeArena.Desktop.Platform;
 using MergeArena.Desktop.Rendering;
+using MergeArena.Desktop.Startup;
 
 namespace MergeArena.Desktop;
 
@@ -43,7 +44,9 @@ public static class Program
             string folder = DataFolder.Resolve(options.DataDir);
             log = new FileLog(folder);
             log.Info($"data folder: {folder}");
+            StartMarks.Mark("log_open");
             store = SqlitePreferences.InFolder(folder, log);
+            StartMarks.Mark("store_open");
             http = new NetHttpClient();
             DesktopServices.Install(folder, log, store, http);
 

@@ -9,7 +9,7 @@ namespace MergeArena.Desktop.Rendering;
 /// The UI and the world's labels share one loaded font (one atlas on the GPU, one set of glyphs in
 /// memory); it is unloaded when the last of them lets it go. Main thread only.
 /// </summary>
-internal sealed class UiFont : IDisposable
+internal sealed unsafe class UiFont : IDisposable
 {
     /// <summary>Glyph height the atlas is made at; text is drawn at any size from it.</summary>
     public const int AtlasSize = 96;
@@ -61,14 +61,14 @@ internal sealed class UiFont : IDisposable
         if (path != null)
         {
             int[] codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
+            var font = FontAtlas.Load(path, AtlasSize, codepoints);
+            if (font.Texture.Id != 0 && Raylib.IsFontValid(font))
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 log($"font: {path}");
                 return new UiFont(font, path);
             }
+            if (font.Glyphs != null) Raylib.UnloadFont(font);
             log($"font: could not load {path}; using the built-in font");
         }
         else
