@@ -47,13 +47,20 @@ public sealed partial class DesktopHost : IDisposable
         game.Runtime.SceneLoaded += scene => log.Info("scene loaded: " + scene.Name);
     }
 
+    /// <summary>Hands the game its saved data (opened while the window opens); run before the game needs it.</summary>
+    public Action? OpenSavedData { get; init; }
+
     /// <summary>Asks the loop to end after the current frame (Ctrl+C, SIGTERM).</summary>
     public void RequestClose() => closeRequested = true;
 
     /// <summary>Runs until the window closes; returns the process exit code.</summary>
     public int Run()
     {
-        if (options.ExportSoundsDir != null) return SoundExport.Run(options.ExportSoundsDir, log);
+        if (options.ExportSoundsDir != null)
+        {
+            OpenSavedData?.Invoke();
+            return SoundExport.Run(options.ExportSoundsDir, log);
+        }
         // Without a display Raylib would die in InitWindow; say what is wrong instead.
         // The check's own connection stays open until the window's is: see DisplayCheck.
         if (DisplayCheck.Run(out var displayCheck) is { } noDisplay)
@@ -75,6 +82,7 @@ public sealed partial class DesktopHost : IDisposable
             return ExitCodes.Failed;
         }
         windowOpen = true;
+        OpenSavedData?.Invoke();
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
         RestorePlacement();
