@@ -1,6 +1,7 @@
 using MergeArena.Art.Sounds;
 using MergeArena.Desktop.Audio;
 using MergeArena.Desktop.Startup;
+using MergeArena.Game;
 using MergeArena.Game.Data;
 using MergeArena.Game.Services;
 
@@ -17,6 +18,25 @@ public sealed partial class DesktopHost
 
     private bool warmUpReported;
     private Task<IReadOnlyList<(string Id, Art.Models.ModelMesh Model)>>? preparedModels;
+
+    /// <summary>The game's tables checked and its templates built, on a worker while the window opens; null once taken.</summary>
+    private Task? gameInstall;
+
+    /// <summary>
+    /// Starts installing the game (packaged data checked, templates built, scenes registered) on a
+    /// worker: it is plain game code that needs neither the window nor the saved data, and the main
+    /// thread only waits in the window library meanwhile. Nothing else touches the game until
+    /// <see cref="AwaitGameInstalled"/>.
+    /// </summary>
+    private void StartInstallingGame() => gameInstall = Task.Run(() => GameSetup.Install(game.Runtime));
+
+    /// <summary>Waits for the install; damaged packaged data is thrown here as it would have been on the spot.</summary>
+    private void AwaitGameInstalled()
+    {
+        var task = gameInstall;
+        gameInstall = null;
+        task?.GetAwaiter().GetResult();
+    }
 
     /// <summary>The game's sounds; the device opens after the first frame is presented.</summary>
     private static void ChooseSounds() => GameSounds.Current = SynthesisedSounds.Instance;
@@ -52,6 +72,20 @@ public sealed partial class DesktopHost
     {
         codeWarmUp?.Stop();
         preparedModels?.Wait(TimeSpan.FromSeconds(5));
+    }
+
+    /// <summary>A run that stopped before taking the install (no window) lets it end before the game quits.</summary>
+    private void SettleGameInstall()
+    {
+        try
+        {
+            gameInstall?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Never taken, so nobody needs to hear why it failed.
+        }
+        gameInstall = null;
     }
 
     /// <summary>Logs once how the code warm-up ended.</summary>

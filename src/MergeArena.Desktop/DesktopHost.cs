@@ -73,6 +73,7 @@ public sealed partial class DesktopHost : IDisposable
         // Raylib would stop the whole loop while the window is minimised; the host pauses the game
         // itself (and quiets its sound) when the setting asks, so the loop keeps running.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        StartInstallingGame();
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
         displayCheck?.Dispose();
         StartMarks.Mark("window_open");
@@ -99,7 +100,7 @@ public sealed partial class DesktopHost : IDisposable
         var first = CurrentView();
         Screen.Width = first.Width;
         Screen.Height = first.Height;
-        GameSetup.Install(game.Runtime);
+        AwaitGameInstalled();
         StartMarks.Mark("game_installed");
         game.Runtime.LoadSceneNow(GameSetup.FirstScene);
         StartMarks.Mark("scene_loaded");
@@ -255,6 +256,7 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>The game hears that it quits (once), then the scene goes and the window closes.</summary>
     public void Dispose()
     {
+        SettleGameInstall();
         if (!quitDone)
         {
             quitDone = true;
