@@ -6,7 +6,7 @@ namespace MergeArena.Desktop.Startup;
 /// <summary>
 /// Compiles the game's own code on a low-priority worker while the window opens and the loading bar
 /// fills, so the first frame of the game scene and the first hits of the first fight do not stop to
-/// compile what they run for the first time. Only compiles: it calls nothing, so it touches no state.
+/// compile what they run for the first time. It compiles, and calls only the pure coin formatter, so it touches no state.
 /// </summary>
 public static class CodeWarmer
 {
@@ -28,9 +28,13 @@ public static class CodeWarmer
     /// <summary>Compiles every method with a body that needs no type arguments; returns how many.</summary>
     public static int CompileAll(IEnumerable<Assembly> assemblies) => CompileAll(assemblies, () => false);
 
+    /// <summary>How deep the generic methods called are followed into what they call in turn (List.Add, then its growing).</summary>
+    private const int InstantiationDepth = 3;
+
     private static int CompileAll(IEnumerable<Assembly> assemblies, Func<bool> stopped)
     {
         int compiled = 0;
+        var instantiations = new List<MethodBase>();
         foreach (var assembly in assemblies)
             foreach (var type in TypesOf(assembly))
             {
@@ -41,10 +45,73 @@ public static class CodeWarmer
                 {
                     if (stopped()) return compiled;
                     if (!method.IsConstructor || !method.IsStatic)
+                    {
                         if (Compile(method)) compiled++;
+                        instantiations.AddRange(CalledInstantiations.Of(method));
+                    }
                 }
             }
+        compiled += CompileInstantiations(instantiations, stopped);
+        if (!stopped()) FormatSampleCoins();
         return compiled;
+    }
+
+    /// <summary>
+    /// The coin formatter and the saved numbers' text (pure functions) over one amount of each size, so
+    /// the first hit's coin text and coin save do not set up the runtime's number formatting on the main thread.
+    /// </summary>
+    private static void FormatSampleCoins()
+    {
+        for (double coin = 7.5; coin < 1e30; coin *= 1000)
+        {
+            _ = Game.Data.HelperFunc.ConvertCoin(coin);
+            _ = Game.Data.NumberText.FormatDouble(coin);
+            _ = Game.Data.NumberText.FormatFloat((float)coin);
+            _ = Game.UI.UIController.FactorNote(coin / 1e6);
+        }
+    }
+
+    /// <summary>Compiles the closed generic methods the game's code calls, and those they call, a few calls deep.</summary>
+    private static int CompileInstantiations(List<MethodBase> found, Func<bool> stopped)
+    {
+        int compiled = 0;
+        var seen = new HashSet<MethodBase>();
+        var wave = found;
+        for (int depth = 0; depth < InstantiationDepth && wave.Count > 0; depth++)
+        {
+            var next = new List<MethodBase>();
+            foreach (var method in wave)
+            {
+                if (stopped()) return compiled;
+                if (!seen.Add(method)) continue;
+                if (CompileInstantiation(method)) compiled++;
+                next.AddRange(CalledInstantiations.Of(method));
+            }
+            wave = next;
+        }
+        return compiled;
+    }
+
+    private static bool CompileInstantiation(MethodBase method)
+    {
+        if (method.IsAbstract || method.DeclaringType == null) return false;
+        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return false;
+        try
+        {
+            if (method.GetMethodBody() == null) return false;
+            var arguments = method.DeclaringType.GetGenericArguments()
+                .Concat(method.IsGenericMethod ? method.GetGenericArguments() : [])
+                .Select(t => t.TypeHandle)
+                .ToArray();
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, arguments);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException
+            or MissingMethodException or FileNotFoundException or NotSupportedException or InvalidOperationException)
+        {
+            // Compiled on its first call instead, as without the warm-up.
+            return false;
+        }
     }
 
     /// <summary>
