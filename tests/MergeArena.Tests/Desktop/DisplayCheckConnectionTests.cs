@@ -59,15 +59,18 @@ public sealed class DisplayCheckConnectionTests
         private static readonly delegate* unmanaged[Cdecl]<nint, int> Close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(Library, "XCloseDisplay");
         private static readonly delegate* unmanaged[Cdecl]<nint, nint, int, nuint> InternAtom = (delegate* unmanaged[Cdecl]<nint, nint, int, nuint>)NativeLibrary.GetExport(Library, "XInternAtom");
 
-        /// <summary>Makes the atom from a connection that then closes; false when no connection opened.</summary>
-        public static bool MakeAtom(string display, string name) => WithConnection(display, name, onlyIfExists: false) is not null;
+        /// <summary>Makes the atom from a connection that then closes (true once made).</summary>
+        public static bool MakeAtom(string display, string name) => Ask(display, name, onlyIfExists: false);
 
-        /// <summary>Whether the server still knows the atom; a server in the middle of a reset is asked again.</summary>
-        public static bool AtomExists(string display, string name)
+        /// <summary>Whether the server still knows the atom.</summary>
+        public static bool AtomExists(string display, string name) => Ask(display, name, onlyIfExists: true);
+
+        /// <summary>A server in the middle of a reset turns connections away: it is asked again.</summary>
+        private static bool Ask(string display, string name, bool onlyIfExists)
         {
             for (int attempt = 0; attempt < 50; attempt++)
             {
-                if (WithConnection(display, name, onlyIfExists: true) is { } found) return found;
+                if (WithConnection(display, name, onlyIfExists) is { } answer) return answer;
                 Thread.Sleep(20);
             }
             throw new InvalidOperationException("the server took no connection for a second");
