@@ -53,7 +53,7 @@ public static class BareScene
             Console.Error.WriteLine("usage: bare WIDTH HEIGHT TRIANGLES FRAMES FILE");
             return 2;
         }
-        if (DisplayCheck.Run() is { } noDisplay)
+        if (DisplayCheck.Run(out var displayCheck) is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay.Message);
             return noDisplay.ExitCode;
@@ -61,6 +61,7 @@ public static class BareScene
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, "bare scene");
+        displayCheck?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Cannot open the window.");

@@ -40,7 +40,11 @@ public static class FrameBenchmark
             Console.Error.WriteLine($"frame: ROUNDS must be a whole number from 1, not '{args[0]}'");
             return 2;
         }
-        if (DisplayCheck.Run() is { } noDisplay)
+        // The check's connection stays open through every run: a bare X server resets whenever its last
+        // client leaves, and a game starting during such a reset would find no display.
+        var noDisplay = DisplayCheck.Run(out var displayCheck);
+        using var heldDisplay = displayCheck;
+        if (noDisplay != null)
         {
             Console.Error.WriteLine($"frame: {noDisplay.Message} (run it under a display, e.g. xvfb-run -a -s \"-screen 0 1080x1920x24\")");
             return noDisplay.ExitCode;

@@ -1,12 +1,11 @@
 using System.Runtime.InteropServices;
-using MergeArena.Art.Sounds;
 using MergeArena.Desktop.Audio;
 using MergeArena.Desktop.Platform;
 using MergeArena.Desktop.Rendering;
+using MergeArena.Desktop.Startup;
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Input;
 using MergeArena.Game;
-using MergeArena.Game.Services;
 using Raylib_cs;
 
 namespace MergeArena.Desktop;
@@ -48,15 +47,23 @@ public sealed partial class DesktopHost : IDisposable
         game.Runtime.SceneLoaded += scene => log.Info("scene loaded: " + scene.Name);
     }
 
+    /// <summary>Hands the game its saved data (opened while the window opens); run before the game needs it.</summary>
+    public Action? OpenSavedData { get; init; }
+
     /// <summary>Asks the loop to end after the current frame (Ctrl+C, SIGTERM).</summary>
     public void RequestClose() => closeRequested = true;
 
     /// <summary>Runs until the window closes; returns the process exit code.</summary>
     public int Run()
     {
-        if (options.ExportSoundsDir != null) return SoundExport.Run(options.ExportSoundsDir, log);
+        if (options.ExportSoundsDir != null)
+        {
+            OpenSavedData?.Invoke();
+            return SoundExport.Run(options.ExportSoundsDir, log);
+        }
         // Without a display Raylib would die in InitWindow; say what is wrong instead.
-        if (DisplayCheck.Run() is { } noDisplay)
+        // The check's own connection stays open until the window's is: see DisplayCheck.
+        if (DisplayCheck.Run(out var displayCheck) is { } noDisplay)
         {
             log.Error(noDisplay.Message);
             return noDisplay.ExitCode;
@@ -66,13 +73,17 @@ public sealed partial class DesktopHost : IDisposable
         // Raylib would stop the whole loop while the window is minimised; the host pauses the game
         // itself (and quiets its sound) when the setting asks, so the loop keeps running.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        StartInstallingGame();
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        displayCheck?.Dispose();
+        StartMarks.Mark("window_open");
         if (!Raylib.IsWindowReady())
         {
             log.Error("Cannot open the game window (is a display available?).");
             return ExitCodes.Failed;
         }
         windowOpen = true;
+        OpenSavedData?.Invoke();
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
         RestorePlacement();
@@ -82,17 +93,17 @@ public sealed partial class DesktopHost : IDisposable
         log.Info(buttonOnce == null ? "mouse: every press and release is heard" : $"mouse: the button is read once a frame ({buttonOnce})");
 
         ui = new UiRenderer(log.Info) { Pictures = world };
-        // Sound through Raylib's device (silent without one); music streams refill every frame.
+        StartMarks.Mark("ui_ready");
         // The game plays the art's sounds; it has none of its own.
-        GameSounds.Current = SynthesisedSounds.Instance;
-        audio = RaylibAudio.Open(options.Mute, log);
-        game.AddFrameWork(audio);
+        ChooseSounds();
         // The first scene's canvases fit the real viewport from the start.
         var first = CurrentView();
         Screen.Width = first.Width;
         Screen.Height = first.Height;
-        GameSetup.Install(game.Runtime);
+        AwaitGameInstalled();
+        StartMarks.Mark("game_installed");
         game.Runtime.LoadSceneNow(GameSetup.FirstScene);
+        StartMarks.Mark("scene_loaded");
 
         int frame = 0;
         var frameTimes = new FrameTimes();
@@ -151,6 +162,9 @@ public sealed partial class DesktopHost : IDisposable
             Raylib.EndDrawing();
             FrameShown();
             frameTimes.Tick();
+            if (frame == 1) AfterFirstFrame();
+            ReportWarmUp();
+            TakePreparedModels();
             if (last) break;
         }
         SavePlacement();
@@ -242,6 +256,7 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>The game hears that it quits (once), then the scene goes and the window closes.</summary>
     public void Dispose()
     {
+        SettleGameInstall();
         if (!quitDone)
         {
             quitDone = true;
@@ -254,6 +269,7 @@ public sealed partial class DesktopHost : IDisposable
                 log.Error("quitting: " + e);
             }
         }
+        StopStartupWork();
         game.Dispose();
         audio?.Dispose();
         audio = null;

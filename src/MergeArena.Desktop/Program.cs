@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using MergeArena.Desktop.Platform;
+using MergeArena.Desktop.Rendering;
+using MergeArena.Desktop.Startup;
+using MergeArena.Engine.Platform;
 
 namespace MergeArena.Desktop;
 
 /// <summary>
-/// Start-up order: options, data folder, log, saved data, services, window, game. Problems the
+/// Start-up order: options, data folder, log, services, window (the saved data opening beside it), game. Problems the
 /// player can fix end with one readable line and an exit code, never a stack trace.
 /// </summary>
 public static class Program
@@ -31,20 +34,34 @@ public static class Program
             Console.WriteLine(HostOptions.KeysHelp);
             return ExitCodes.Ok;
         }
+        // The font file is looked for on a worker while the saved data and the window open.
+        UiFont.StartFinding();
 
         FileLog? log = null;
         SqlitePreferences? store = null;
+        SavedDataOpening? opening = null;
         NetHttpClient? http = null;
         try
         {
             string folder = DataFolder.Resolve(options.DataDir);
             log = new FileLog(folder);
             log.Info($"data folder: {folder}");
-            store = SqlitePreferences.InFolder(folder, log);
+            StartMarks.Mark("log_open");
+            // The saved data opens on a worker while the window opens; the game waits for it after that.
+            opening = SavedDataOpening.Start(folder, log);
             http = new NetHttpClient();
-            DesktopServices.Install(folder, log, store, http);
+            DesktopServices.Install(folder, log, http);
+            var savedData = opening;
 
-            using var host = new DesktopHost(options, log);
+            using var host = new DesktopHost(options, log)
+            {
+                OpenSavedData = () =>
+                {
+                    store = savedData.Wait();
+                    PlatformServices.Preferences = store;
+                    StartMarks.Mark("store_open");
+                },
+            };
             var signals = host.HandleSignals();
             try
             {
@@ -83,6 +100,7 @@ public static class Program
         }
         finally
         {
+            store ??= opening?.Settle();
             store?.Dispose();
             http?.Dispose();
             log?.Dispose();

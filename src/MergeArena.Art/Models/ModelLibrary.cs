@@ -37,6 +37,16 @@ public sealed class ModelLibrary
         return model;
     }
 
+    /// <summary>
+    /// Keeps <paramref name="model"/>, built elsewhere from its recipe (ahead of time, on a worker), for
+    /// <paramref name="id"/>; a model already kept for the id stays. Returns whether it was taken.
+    /// </summary>
+    public bool Adopt(string id, ModelMesh model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        return models.TryAdd(id, model);
+    }
+
     /// <summary>Builds the model for <paramref name="id"/>, or null when the id is not one of ours.</summary>
     public static ModelMesh? Create(string id) => ModelRecipes.All.TryGetValue(id, out var recipe) ? recipe.Build(id) : null;
 

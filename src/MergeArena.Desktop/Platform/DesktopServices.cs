@@ -8,9 +8,15 @@ public static class DesktopServices
 {
     public static void Install(string dataFolder, FileLog log, IPreferences preferences, NetHttpClient http)
     {
+        Install(dataFolder, log, http);
+        PlatformServices.Preferences = preferences;
+    }
+
+    /// <summary>Every service but the saved data, which comes when its store is open.</summary>
+    public static void Install(string dataFolder, FileLog log, NetHttpClient http)
+    {
         PlatformServices.DataFolder = dataFolder;
         PlatformServices.Log = log;
-        PlatformServices.Preferences = preferences;
         PlatformServices.Clock = new SystemClock();
         PlatformServices.Vibrator = new ShakeVibrator(log.Debug);
         PlatformServices.UrlOpener = new SystemUrlOpener(log);

@@ -33,9 +33,29 @@ public static class DisplayCheck
     }
 
     /// <summary>Checks the running system: its platform, its environment and, when DISPLAY is set, libX11.</summary>
-    public static Problem? Run() =>
-        Decide(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable("DISPLAY"),
-            Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), ProbeX11);
+    public static Problem? Run()
+    {
+        var problem = Run(out var connection);
+        connection?.Dispose();
+        return problem;
+    }
+
+    /// <summary>
+    /// Checks as <see cref="Run()"/> does and keeps the connection it opened in
+    /// <paramref name="connection"/> (null when none was opened), to be closed once the window is open.
+    /// A bare X server (Xvfb as xvfb-run starts it) resets when its last client leaves and turns
+    /// connections away while it does: closing the check's connection at once left the window to
+    /// knock during that reset, and Raylib goes on after a window library that could not start,
+    /// to a segmentation fault.
+    /// </summary>
+    public static Problem? Run(out IDisposable? connection)
+    {
+        X11Connection? opened = null;
+        var problem = Decide(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable("DISPLAY"),
+            Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), display => OpenX11(display, out opened));
+        connection = opened;
+        return problem;
+    }
 
     /// <summary>
     /// The decision alone: <paramref name="probe"/> is asked about <paramref name="display"/> only on
@@ -54,8 +74,17 @@ public static class DisplayCheck
     }
 
     /// <summary>Opens and closes a connection to <paramref name="display"/> with libX11; Unknown when libX11 cannot be loaded.</summary>
-    public static unsafe DisplayProbe ProbeX11(string display)
+    public static DisplayProbe ProbeX11(string display)
     {
+        var answer = OpenX11(display, out var connection);
+        connection?.Dispose();
+        return answer;
+    }
+
+    /// <summary>Opens a connection to <paramref name="display"/> with libX11 and hands it over when it opened.</summary>
+    public static unsafe DisplayProbe OpenX11(string display, out X11Connection? connection)
+    {
+        connection = null;
         // The library stays loaded: the window's own X code loads the same one next.
         if (!NativeLibrary.TryLoad(X11Library, out nint library)) return DisplayProbe.Unknown;
         if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out nint open)
@@ -65,11 +94,11 @@ public static class DisplayCheck
         nint name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
-            nint connection;
+            nint opened;
             // Xlib prints its own reason for a refusal; the game says it in one line of its own.
-            using (new QuietStandardError()) connection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(name);
-            if (connection == 0) return DisplayProbe.Refused;
-            ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+            using (new QuietStandardError()) opened = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(name);
+            if (opened == 0) return DisplayProbe.Refused;
+            connection = new X11Connection(opened, close);
             return DisplayProbe.Opened;
         }
         finally

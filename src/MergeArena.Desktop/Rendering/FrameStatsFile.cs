@@ -22,6 +22,8 @@ public static class FrameStatsFile
         text.Append(c, $"# main_to_first_frame_ms={figures.MainToFirstFrameMs:0.###}\n");
         text.Append(c, $"# game_scene_frame={figures.GameSceneFrame}\n");
         text.Append(c, $"# peak_rss_kb={figures.PeakResidentKb}\n");
+        foreach (var (name, ms) in Startup.StartMarks.Since(figures.MainEntered))
+            text.Append(c, $"# start_{name}_ms={ms:0.###}\n");
         text.Append(Header).Append('\n');
         for (int i = 0; i < rows.Length; i++)
         {

@@ -6,8 +6,10 @@ namespace MergeArena.Desktop.Rendering;
 /// <summary>
 /// The UI font: DejaVu Sans Bold (found through fontconfig, else the usual system path), loaded
 /// once at a large size and scaled down smoothly; Raylib's built-in font when it cannot be found.
+/// The UI and the world's labels share one loaded font (one atlas on the GPU, one set of glyphs in
+/// memory); it is unloaded when the last of them lets it go. Main thread only.
 /// </summary>
-internal sealed class UiFont : IDisposable
+internal sealed unsafe class UiFont : IDisposable
 {
     /// <summary>Glyph height the atlas is made at; text is drawn at any size from it.</summary>
     public const int AtlasSize = 96;
@@ -34,20 +36,39 @@ internal sealed class UiFont : IDisposable
     /// <summary>Extra space between letters for a given size (the built-in font needs some).</summary>
     public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
 
+    private static Task<string?>? finding;
+    private static UiFont? shared;
+    private static int users;
+
+    /// <summary>Starts looking for the font file on a worker (fontconfig is a process of its own); <see cref="Load"/> takes the answer.</summary>
+    public static void StartFinding() => finding ??= Task.Run(Find);
+
+    /// <summary>The shared font, loaded by the first caller; every caller disposes it once.</summary>
     public static UiFont Load(Action<string> log)
     {
-        string? path = Find();
+        if (shared == null)
+        {
+            shared = LoadFile(log);
+            users = 0;
+        }
+        users++;
+        return shared;
+    }
+
+    private static UiFont LoadFile(Action<string> log)
+    {
+        string? path = (finding ??= Task.Run(Find)).GetAwaiter().GetResult();
         if (path != null)
         {
             int[] codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
+            var font = FontAtlas.Load(path, AtlasSize, codepoints);
+            if (font.Texture.Id != 0 && Raylib.IsFontValid(font))
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 log($"font: {path}");
                 return new UiFont(font, path);
             }
+            if (font.Glyphs != null) Raylib.UnloadFont(font);
             log($"font: could not load {path}; using the built-in font");
         }
         else
@@ -107,6 +128,8 @@ internal sealed class UiFont : IDisposable
 
     public void Dispose()
     {
+        if (!ReferenceEquals(this, shared) || --users > 0) return;
+        shared = null;
         if (!IsBuiltIn) Raylib.UnloadFont(Font);
     }
 }

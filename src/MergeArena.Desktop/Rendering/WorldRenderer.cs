@@ -15,7 +15,7 @@ namespace MergeArena.Desktop.Rendering;
 /// moves it a little), then the floating labels. Nothing is drawn without a camera but the sky.
 /// GPU resources are made on the first frame (the window must exist).
 /// </summary>
-public sealed class WorldRenderer : IPictureSource, IDisposable
+public sealed partial class WorldRenderer : IPictureSource, IDisposable
 {
     /// <summary>How fast a shake wobbles, and how long its end takes to settle.</summary>
     private const float ShakeSettle = 0.15f;

@@ -1,0 +1,99 @@
+using MergeArena.Art.Sounds;
+using MergeArena.Desktop.Audio;
+using MergeArena.Desktop.Startup;
+using MergeArena.Game;
+using MergeArena.Game.Data;
+using MergeArena.Game.Services;
+
+namespace MergeArena.Desktop;
+
+/// <summary>
+/// Start-up work that waits for the first picture: the loading scene is on screen first, then the
+/// audio device opens and the sounds are made while the loading bar fills.
+/// </summary>
+public sealed partial class DesktopHost
+{
+    /// <summary>The worker compiling the game's code ahead while the loading bar fills, or null before.</summary>
+    private CodeWarmer.Running? codeWarmUp;
+
+    private bool warmUpReported;
+    private Task<IReadOnlyList<(string Id, Art.Models.ModelMesh Model)>>? preparedModels;
+
+    /// <summary>The game's tables checked and its templates built, on a worker while the window opens; null once taken.</summary>
+    private Task? gameInstall;
+
+    /// <summary>
+    /// Starts installing the game (packaged data checked, templates built, scenes registered) on a
+    /// worker: it is plain game code that needs neither the window nor the saved data, and the main
+    /// thread only waits in the window library meanwhile. Nothing else touches the game until
+    /// <see cref="AwaitGameInstalled"/>.
+    /// </summary>
+    private void StartInstallingGame() => gameInstall = Task.Run(() => GameSetup.Install(game.Runtime));
+
+    /// <summary>Waits for the install; damaged packaged data is thrown here as it would have been on the spot.</summary>
+    private void AwaitGameInstalled()
+    {
+        var task = gameInstall;
+        gameInstall = null;
+        task?.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The game's sounds; the device opens after the first frame is presented.</summary>
+    private static void ChooseSounds() => GameSounds.Current = SynthesisedSounds.Instance;
+
+    /// <summary>Runs once the first frame is on screen.</summary>
+    private void AfterFirstFrame()
+    {
+        // Sound through Raylib's device (silent without one); music streams refill every frame.
+        // Opening a device can take a while, and the loading scene plays nothing.
+        audio = RaylibAudio.Open(options.Mute, log);
+        game.AddFrameWork(audio);
+        // The game scene's code is compiled, and its models built, while the loading bar fills,
+        // not on its first frames.
+        codeWarmUp = CodeWarmer.Start(CodeWarmer.GameAssemblies());
+        preparedModels = ModelPreparer.Start(ModelPreparer.IdsFor(PrefKeys.Level.Get()));
+    }
+
+    /// <summary>Hands the models built ahead to the world once they are ready (main thread, between frames).</summary>
+    private void TakePreparedModels()
+    {
+        if (preparedModels is not { IsCompleted: true } task) return;
+        if (!task.IsCompletedSuccessfully)
+        {
+            preparedModels = null;
+            log.Warn("models built ahead: " + task.Exception?.GetBaseException().Message + " (they are built when first shown)");
+            return;
+        }
+        if (world.TakePrepared(task.Result)) preparedModels = null;
+    }
+
+    /// <summary>Ends the start-up workers before the window and the process go (a quick run can end under the loading bar).</summary>
+    private void StopStartupWork()
+    {
+        codeWarmUp?.Stop();
+        preparedModels?.Wait(TimeSpan.FromSeconds(5));
+    }
+
+    /// <summary>A run that stopped before taking the install (no window) lets it end before the game quits.</summary>
+    private void SettleGameInstall()
+    {
+        try
+        {
+            gameInstall?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Never taken, so nobody needs to hear why it failed.
+        }
+        gameInstall = null;
+    }
+
+    /// <summary>Logs once how the code warm-up ended.</summary>
+    private void ReportWarmUp()
+    {
+        if (warmUpReported || codeWarmUp?.Done is not { IsCompleted: true } task) return;
+        warmUpReported = true;
+        if (task.IsCompletedSuccessfully) log.Info($"code compiled ahead: {task.Result} methods");
+        else log.Warn("code warm-up stopped: " + task.Exception?.GetBaseException().Message);
+    }
+}
