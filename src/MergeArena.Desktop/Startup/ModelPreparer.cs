@@ -19,7 +19,7 @@ public static class ModelPreparer
     {
         int map = Math.Max(0, stage) / StagesPerMap % Maps.Count;
         return ModelLibrary.Recipes
-            .Where(id => ModelIds.MapNumber(id.Value) is var n && (n < 0 || n == map || n == 0))
+            .Where(id => ModelId.MapNumberOf(id.Value) is var n && (n < 0 || n == map || n == 0))
             .Select(id => id.Value)
             .ToList();
     }
