@@ -21,10 +21,10 @@ public class ModelPreparerTests
         game.Play(stage: stage);
         var shown = game.Runtime.FindAll<ModelView>(includeInactive: false)
             .Select(v => v.ModelId)
-            .Where(id => ModelIds.MapNumber(id) >= 0)
+            .Where(id => ModelId.MapNumberOf(id) >= 0)
             .ToList();
 
-        var ahead = ModelPreparer.IdsFor(stage).Where(id => ModelIds.MapNumber(id) >= 0).ToList();
+        var ahead = ModelPreparer.IdsFor(stage).Where(id => ModelId.MapNumberOf(id) >= 0).ToList();
 
         var one = Assert.Single(shown);
         Assert.Contains(one, ahead);
@@ -38,7 +38,7 @@ public class ModelPreparerTests
         // Stage index 0 opens on the first map, so only the other maps wait.
         var left = ModelLibrary.Recipes.Select(id => id.Value).Where(id => !ahead.Contains(id)).ToList();
         Assert.Equal(Maps.Count - 1, left.Count);
-        Assert.All(left, id => Assert.True(ModelIds.MapNumber(id) > 0, id));
+        Assert.All(left, id => Assert.True(ModelId.MapNumberOf(id) > 0, id));
         Assert.Contains(ModelId.Dragon.Value, ahead);
         Assert.Contains(ModelId.BoardOverlay.Value, ahead);
     }
