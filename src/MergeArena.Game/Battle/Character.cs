@@ -139,7 +139,8 @@ public partial class Character : Component
 
         if (clicked > 2 || GameTime.Time - clicktime >= clickdelay) clicked = 0;
 
-        if (PrefKeys.Start.Get() == 0 || IsDead)
+        // A fallen unit only holds still: the saved start flag (a table lookup) is not read for it.
+        if (IsDead || PrefKeys.Start.Get() == 0)
         {
             SetPose(move: false, idle: true, attack: false);
             StopBody();
