@@ -122,10 +122,9 @@ public sealed class SweepAndPrune
         // Boxes move little from frame to frame: last frame's order is nearly sorted.
         if (newAxis || fresh > 8 && fresh * 4 > sorted) Array.Sort(keys, order, 0, sorted);
         else InsertionSort(sorted);
-        for (int k = 0; k < sorted; k++) rank[order[k]] = k;
         for (int k = 0; k < odds; k++) rank[odd[k]] = -1;
         lastSorted = sorted;
-        Group(sorted);
+        Group(sorted, rank);
 
         var box = new Boxes(lowX, lowY, lowZ, highX, highY, highZ);
         for (int a = 0; a < kinds.Count; a++)
@@ -261,8 +260,9 @@ public sealed class SweepAndPrune
         return kinds.Count - 1;
     }
 
-    // Lays the sorted boxes out kind by kind, keeping the sweep order within each kind.
-    private void Group(int sorted)
+    // Lays the sorted boxes out kind by kind, keeping the sweep order within each kind, and notes each
+    // box's place in the sweep order for the next run.
+    private void Group(int sorted, Span<int> rank)
     {
         int k = kinds.Count;
         if (kindStart.Length < k + 1)
@@ -276,8 +276,10 @@ public sealed class SweepAndPrune
         Array.Copy(kindStart, kindFill, k + 1);
         for (int p = 0; p < sorted; p++)
         {
-            int at = kindFill[kindOf[order[p]]]++;
-            grouped[at] = order[p];
+            int box = order[p];
+            rank[box] = p;
+            int at = kindFill[kindOf[box]]++;
+            grouped[at] = box;
             groupedKeys[at] = keys[p];
         }
     }
@@ -307,6 +309,8 @@ public sealed class SweepAndPrune
             float key = groupedKeys[p];
             float reach = high[a];
             while (start < toB && groupedKeys[start] < key) start++;
+            // Every box of the second kind starts before this one, and so before all that follow.
+            if (start == toB) break;
             for (int q = start; q < toB && groupedKeys[q] <= reach; q++)
             {
                 int b = grouped[q];
@@ -320,6 +324,7 @@ public sealed class SweepAndPrune
             float key = groupedKeys[q];
             float reach = high[b];
             while (start < toA && groupedKeys[start] <= key) start++;
+            if (start == toA) break;
             for (int p = start; p < toA && groupedKeys[p] <= reach; p++)
             {
                 int a = grouped[p];
