@@ -28,7 +28,7 @@ public sealed class SweepAndPrune
     private bool[] unsweepable = Array.Empty<bool>();
     private int[] slots = Array.Empty<int>();
     private int lastSorted;
-    private int lastKind;
+    private int lastKind, kindBefore;
     private int axis;
     private long[] pairs = Array.Empty<long>();
     private int count;
@@ -88,6 +88,7 @@ public sealed class SweepAndPrune
         }
         kinds.Clear();
         lastKind = 0;
+        kindBefore = 0;
         // The sweep axis: the one along which the boxes' low corners spread furthest.
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
@@ -117,8 +118,7 @@ public sealed class SweepAndPrune
         if (newAxis) axis = widest;
         var low = axis == 2 ? lowZ : axis == 1 ? lowY : lowX;
         var high = axis == 2 ? highZ : axis == 1 ? highY : highX;
-        int fresh = Order(n, rank, newAxis);
-        for (int k = 0; k < sorted; k++) keys[k] = low[order[k]];
+        int fresh = Order(n, rank, newAxis, low);
         // Boxes move little from frame to frame: last frame's order is nearly sorted.
         if (newAxis || fresh > 8 && fresh * 4 > sorted) Array.Sort(keys, order, 0, sorted);
         else InsertionSort(sorted);
@@ -146,8 +146,9 @@ public sealed class SweepAndPrune
         }
     }
 
-    // Puts the sweepable boxes into last frame's order (new ones at the end); returns how many are new.
-    private int Order(int n, Span<int> rank, bool ignoreRanks)
+    // Puts the sweepable boxes into last frame's order (new ones at the end), each with its sweep key;
+    // returns how many are new.
+    private int Order(int n, Span<int> rank, bool ignoreRanks, ReadOnlySpan<float> low)
     {
         if (slots.Length < lastSorted) slots = new int[Math.Max(lastSorted, slots.Length * 2)];
         Array.Fill(slots, -1, 0, lastSorted);
@@ -161,8 +162,17 @@ public sealed class SweepAndPrune
         }
         int at = 0;
         for (int r = 0; r < lastSorted; r++)
-            if (slots[r] >= 0) order[at++] = slots[r];
-        for (int k = 0; k < lates; k++) order[at++] = late[k];
+        {
+            int box = slots[r];
+            if (box < 0) continue;
+            keys[at] = low[box];
+            order[at++] = box;
+        }
+        for (int k = 0; k < lates; k++)
+        {
+            keys[at] = low[late[k]];
+            order[at++] = late[k];
+        }
         return lates;
     }
 
@@ -239,12 +249,23 @@ public sealed class SweepAndPrune
     private int KindOf(int layer, int excluded, bool trigger)
     {
         // Neighbours in the list are mostly of one kind: try the last one found first.
+        // Standing and fallen units alternate in the list: the one before that comes next.
         if (lastKind < kinds.Count)
         {
             var last = kinds[lastKind];
             if (last.Layer == layer && last.Excluded == excluded && last.Trigger == trigger) return lastKind;
         }
+        if (kindBefore < kinds.Count)
+        {
+            var before = kinds[kindBefore];
+            if (before.Layer == layer && before.Excluded == excluded && before.Trigger == trigger)
+            {
+                (lastKind, kindBefore) = (kindBefore, lastKind);
+                return lastKind;
+            }
+        }
         int found = FindKind(layer, excluded, trigger);
+        kindBefore = lastKind;
         lastKind = found;
         return found;
     }
