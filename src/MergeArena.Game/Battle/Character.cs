@@ -73,8 +73,9 @@ public partial class Character : Component
     private RigidBody? body;
     private CapsuleCollider? capsule;
     private Action? onHitFrame;
-    // The last direction faced and the turn worked out for it (NaN: none yet).
-    private Vector3 facedAlong = new(float.NaN);
+    // The last direction faced and the turn worked out for it.
+    private bool faced;
+    private Vector3 facedAlong;
     private Quaternion facing = Quaternion.Identity;
 
     public bool IsShooter => type is TypeChar.Range or TypeChar.BossRange;
@@ -187,10 +188,11 @@ public partial class Character : Component
     private void Face(Vector3 direction)
     {
         if (direction.LengthSquared() < 1e-12f) return;
-        if (!SameBits(direction, facedAlong))
+        if (!faced || !SameBits(direction, facedAlong))
         {
             facing = Euler.LookRotation(direction, Vector3.UnitY);
             facedAlong = direction;
+            faced = true;
         }
         Transform.Rotation = facing;
     }
