@@ -147,6 +147,8 @@ public sealed class Animator : Component
             if (StateChanged != null) GameRuntime.Guard(this, raiseStateChanged ??= () => StateChanged?.Invoke(state));
             return;
         }
+        // A clip that plays once and has reached its end holds its last pose: nothing left to play.
+        if (cycles == 1.0 && !Loops(state)) return;
         float len = GetClipLength(state);
         float speed = Speed;
         if (!(deltaTime > 0f) || !(speed > 0f) || !(len > 0f)) return;

@@ -105,6 +105,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first rigid body among the components, as <see cref="GetComponent{T}"/> finds it, without the generic type test.</summary>
+    internal Physics.RigidBody? FirstRigidBody()
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Physics.RigidBody body) return body;
+        return null;
+    }
+
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;

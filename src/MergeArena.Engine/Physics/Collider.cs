@@ -57,7 +57,7 @@ public abstract class Collider : Component
         {
             for (var t = Transform; t != null; t = t.Parent)
             {
-                var body = t.Object.GetComponent<RigidBody>();
+                var body = t.Object.FirstRigidBody();
                 if (body != null) return body;
             }
             return null;
@@ -88,6 +88,9 @@ public abstract class Collider : Component
         }
         return ref shape;
     }
+
+    /// <summary>The shape as last worked out by <see cref="Shape"/>, unchecked: for the contact search, which has just placed every collider.</summary>
+    internal ref readonly WorldShape KeptShape => ref shape;
 
     /// <summary>Called when a setting of the shape changes: the next read works it out again.</summary>
     private protected void ShapeChanged() => shapePlacement = 0;

@@ -20,7 +20,6 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider2D> colliders2D = new();
 
     private Collider[] colliderSnapshot = Array.Empty<Collider>();
-    private WorldShape[] shapes = Array.Empty<WorldShape>();
     private RigidBody?[] attached = Array.Empty<RigidBody?>();
     private bool[] attachedKnown = Array.Empty<bool>();
     private bool[] isTrigger = Array.Empty<bool>();
@@ -113,10 +112,9 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
         int n = Snapshot(colliders, ref colliderSnapshot);
-        if (shapes.Length < colliderSnapshot.Length)
+        if (rank.Length < colliderSnapshot.Length)
         {
             int size = colliderSnapshot.Length;
-            shapes = new WorldShape[size];
             attached = new RigidBody?[size];
             attachedKnown = new bool[size];
             isTrigger = new bool[size];
@@ -133,10 +131,10 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int i = 0; i < n; i++)
         {
             var c = colliderSnapshot[i];
-            ref var shape = ref shapes[i];
-            shape = c.Shape();
-            var low = shape.Bounds.Min;
-            var high = shape.Bounds.Max;
+            // The collider keeps its shape; nothing moves before the pairs below read it again.
+            var bounds = c.Shape().Bounds;
+            var low = bounds.Min;
+            var high = bounds.Max;
             lowX[i] = low.X;
             lowY[i] = low.Y;
             lowZ[i] = low.Z;
@@ -166,7 +164,7 @@ public sealed class PhysicsWorld : IFrameSystem
             if (ba == null && bb == null) continue;
             // Parts of one body never touch each other.
             if (ba == bb || a.Object == b.Object) continue;
-            if (!Geometry.Overlap(shapes[i], shapes[j])) continue;
+            if (!Geometry.Overlap(a.KeptShape, b.KeptShape)) continue;
             long key = PairKey(a.contactId, b.contactId);
             touchingNext.Add(key);
             if (touching.Contains(key)) continue;

@@ -28,7 +28,7 @@ public sealed class SweepAndPrune
     private bool[] unsweepable = Array.Empty<bool>();
     private int[] slots = Array.Empty<int>();
     private int lastSorted;
-    private int lastKind;
+    private int lastKind, kindBefore;
     private int axis;
     private long[] pairs = Array.Empty<long>();
     private int count;
@@ -88,6 +88,7 @@ public sealed class SweepAndPrune
         }
         kinds.Clear();
         lastKind = 0;
+        kindBefore = 0;
         // The sweep axis: the one along which the boxes' low corners spread furthest.
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
@@ -117,15 +118,13 @@ public sealed class SweepAndPrune
         if (newAxis) axis = widest;
         var low = axis == 2 ? lowZ : axis == 1 ? lowY : lowX;
         var high = axis == 2 ? highZ : axis == 1 ? highY : highX;
-        int fresh = Order(n, rank, newAxis);
-        for (int k = 0; k < sorted; k++) keys[k] = low[order[k]];
+        int fresh = Order(n, rank, newAxis, low);
         // Boxes move little from frame to frame: last frame's order is nearly sorted.
         if (newAxis || fresh > 8 && fresh * 4 > sorted) Array.Sort(keys, order, 0, sorted);
         else InsertionSort(sorted);
-        for (int k = 0; k < sorted; k++) rank[order[k]] = k;
         for (int k = 0; k < odds; k++) rank[odd[k]] = -1;
         lastSorted = sorted;
-        Group(sorted);
+        Group(sorted, rank);
 
         var box = new Boxes(lowX, lowY, lowZ, highX, highY, highZ);
         for (int a = 0; a < kinds.Count; a++)
@@ -147,8 +146,9 @@ public sealed class SweepAndPrune
         }
     }
 
-    // Puts the sweepable boxes into last frame's order (new ones at the end); returns how many are new.
-    private int Order(int n, Span<int> rank, bool ignoreRanks)
+    // Puts the sweepable boxes into last frame's order (new ones at the end), each with its sweep key;
+    // returns how many are new.
+    private int Order(int n, Span<int> rank, bool ignoreRanks, ReadOnlySpan<float> low)
     {
         if (slots.Length < lastSorted) slots = new int[Math.Max(lastSorted, slots.Length * 2)];
         Array.Fill(slots, -1, 0, lastSorted);
@@ -162,8 +162,17 @@ public sealed class SweepAndPrune
         }
         int at = 0;
         for (int r = 0; r < lastSorted; r++)
-            if (slots[r] >= 0) order[at++] = slots[r];
-        for (int k = 0; k < lates; k++) order[at++] = late[k];
+        {
+            int box = slots[r];
+            if (box < 0) continue;
+            keys[at] = low[box];
+            order[at++] = box;
+        }
+        for (int k = 0; k < lates; k++)
+        {
+            keys[at] = low[late[k]];
+            order[at++] = late[k];
+        }
         return lates;
     }
 
@@ -240,12 +249,23 @@ public sealed class SweepAndPrune
     private int KindOf(int layer, int excluded, bool trigger)
     {
         // Neighbours in the list are mostly of one kind: try the last one found first.
+        // Standing and fallen units alternate in the list: the one before that comes next.
         if (lastKind < kinds.Count)
         {
             var last = kinds[lastKind];
             if (last.Layer == layer && last.Excluded == excluded && last.Trigger == trigger) return lastKind;
         }
+        if (kindBefore < kinds.Count)
+        {
+            var before = kinds[kindBefore];
+            if (before.Layer == layer && before.Excluded == excluded && before.Trigger == trigger)
+            {
+                (lastKind, kindBefore) = (kindBefore, lastKind);
+                return lastKind;
+            }
+        }
         int found = FindKind(layer, excluded, trigger);
+        kindBefore = lastKind;
         lastKind = found;
         return found;
     }
@@ -261,8 +281,9 @@ public sealed class SweepAndPrune
         return kinds.Count - 1;
     }
 
-    // Lays the sorted boxes out kind by kind, keeping the sweep order within each kind.
-    private void Group(int sorted)
+    // Lays the sorted boxes out kind by kind, keeping the sweep order within each kind, and notes each
+    // box's place in the sweep order for the next run.
+    private void Group(int sorted, Span<int> rank)
     {
         int k = kinds.Count;
         if (kindStart.Length < k + 1)
@@ -276,8 +297,10 @@ public sealed class SweepAndPrune
         Array.Copy(kindStart, kindFill, k + 1);
         for (int p = 0; p < sorted; p++)
         {
-            int at = kindFill[kindOf[order[p]]]++;
-            grouped[at] = order[p];
+            int box = order[p];
+            rank[box] = p;
+            int at = kindFill[kindOf[box]]++;
+            grouped[at] = box;
             groupedKeys[at] = keys[p];
         }
     }
@@ -307,6 +330,8 @@ public sealed class SweepAndPrune
             float key = groupedKeys[p];
             float reach = high[a];
             while (start < toB && groupedKeys[start] < key) start++;
+            // Every box of the second kind starts before this one, and so before all that follow.
+            if (start == toB) break;
             for (int q = start; q < toB && groupedKeys[q] <= reach; q++)
             {
                 int b = grouped[q];
@@ -320,6 +345,7 @@ public sealed class SweepAndPrune
             float key = groupedKeys[q];
             float reach = high[b];
             while (start < toA && groupedKeys[start] <= key) start++;
+            if (start == toA) break;
             for (int p = start; p < toA && groupedKeys[p] <= reach; p++)
             {
                 int a = grouped[p];

@@ -73,6 +73,10 @@ public partial class Character : Component
     private RigidBody? body;
     private CapsuleCollider? capsule;
     private Action? onHitFrame;
+    // The last direction faced and the turn worked out for it.
+    private bool faced;
+    private Vector3 facedAlong;
+    private Quaternion facing = Quaternion.Identity;
 
     public bool IsShooter => type is TypeChar.Range or TypeChar.BossRange;
 
@@ -139,7 +143,8 @@ public partial class Character : Component
 
         if (clicked > 2 || GameTime.Time - clicktime >= clickdelay) clicked = 0;
 
-        if (PrefKeys.Start.Get() == 0 || IsDead)
+        // A fallen unit only holds still: the saved start flag (a table lookup) is not read for it.
+        if (IsDead || PrefKeys.Start.Get() == 0)
         {
             SetPose(move: false, idle: true, attack: false);
             StopBody();
@@ -175,8 +180,27 @@ public partial class Character : Component
 
         if (SprHP != null) SprHP.Transform.Rotation = roation;
         // An enemy looks away from its target: its mirrored depth scale turns the model round.
-        Transform.LookAlong(IsEnemy ? own - aim : aim - own, Vector3.UnitY);
+        Face(IsEnemy ? own - aim : aim - own);
     }
+
+    // Turns the unit along a direction the way LookAlong does; a unit that stands facing a target that
+    // stands still asks for the same direction frame after frame, and its turn is worked out once.
+    private void Face(Vector3 direction)
+    {
+        if (direction.LengthSquared() < 1e-12f) return;
+        if (!faced || !SameBits(direction, facedAlong))
+        {
+            facing = Euler.LookRotation(direction, Vector3.UnitY);
+            facedAlong = direction;
+            faced = true;
+        }
+        Transform.Rotation = facing;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     public void Attack()
     {

@@ -156,6 +156,35 @@ public class AnimatorTests : CoreTestBase
     }
 
     [Fact]
+    public void A_held_death_that_gives_way_and_comes_back_plays_again_from_its_start()
+    {
+        var anim = Make(out _);
+        anim.SetBool(Animator.IsDeath, true);
+        Host.Frame();
+        Play(3, 0.25f);
+        Assert.Equal(1f, anim.NormalizedTime);
+
+        anim.SetBool(Animator.IsDeath, false);
+        anim.SetBool(Animator.IsMove, true);
+        anim.SetClipLength(AnimState.Move, 2f);
+        Host.Frame();
+        Play(0.5, 0.25f);
+        Assert.Equal(AnimState.Move, anim.State);
+        Assert.Equal(0.25f, anim.NormalizedTime, 4);
+
+        anim.SetBool(Animator.IsDeath, true);
+        Host.Frame();
+        Assert.Equal(0f, anim.NormalizedTime);
+        Play(0.5, 0.25f);
+        Assert.Equal(0.5f, anim.NormalizedTime, 4);
+        // A longer death clip set while the pose is held is not played: the clip is over.
+        Play(1, 0.25f);
+        anim.SetClipLength(AnimState.Death, 4f);
+        Play(1, 0.25f);
+        Assert.Equal(1f, anim.NormalizedTime);
+    }
+
+    [Fact]
     public void Victory_plays_once_holds_whatever_bools_follow_and_gives_way_only_to_death()
     {
         var anim = Make(out var striker);
