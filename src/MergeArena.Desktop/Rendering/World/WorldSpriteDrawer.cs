@@ -77,6 +77,13 @@ internal sealed class WorldSpriteDrawer
     public void DrawOverlay(in FrameView frame)
     {
         if (billboards.Count == 0) return;
+        BillboardQuads(frame);
+        Send();
+    }
+
+    /// <summary>The quads of the collected billboards, in drawing order, as <see cref="DrawOverlay"/> sends them.</summary>
+    public List<EffectQuad> BillboardQuads(in FrameView frame)
+    {
         quads.Clear();
         foreach (var (_, _, _, s) in billboards)
         {
@@ -85,7 +92,7 @@ internal sealed class WorldSpriteDrawer
             if (w < 1e-5f || h < 1e-5f) continue;
             Quads(s, origin, frame.Right, frame.Up, w, h, quads);
         }
-        Send();
+        return quads;
     }
 
     private void Send()
