@@ -93,17 +93,37 @@ public sealed class CoinTextsTests
     [Fact]
     public void A_text_shown_before_comes_back_without_a_new_string()
     {
+        // A table of its own: other tests fill the shared one at the same time.
+        var table = new CoinTextTable();
         // A count from 100K up to 110K as the coin counter shows it, twice.
-        for (double coin = 100_000; coin < 110_000; coin += 37.25) CoinTexts.Of(coin);
-        string first = CoinTexts.Of(104_321.5);
+        for (double coin = 100_000; coin < 110_000; coin += 37.25) table.Of("", coin);
+        string first = table.Of("", 104_321.5);
+        string prefixed = table.Of("+", 104_321.5);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (double coin = 100_000; coin < 110_000; coin += 37.25) CoinTexts.Of(coin);
-        CoinTexts.Of("", 104_321.5);
+        for (double coin = 100_000; coin < 110_000; coin += 37.25) table.Of("", coin);
+        table.Of("", 104_321.5);
+        table.Of("+", 104_321.5);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, bytes);
-        Assert.Same(first, CoinTexts.Of(104_321.5));
+        Assert.Same(first, table.Of("", 104_321.5));
+        Assert.Same(prefixed, table.Of("+", 104_321.5));
         Assert.Equal("104K", first);
+        Assert.Equal("+104K", prefixed);
+    }
+
+    [Fact]
+    public void A_full_table_starts_again_and_still_gives_the_right_texts()
+    {
+        var table = new CoinTextTable();
+        // Below 1000 every amount has its own text; prefixes make the rest of the table's worth.
+        for (int i = 0; i < CoinTextTable.MaxKept; i++) table.Of(i < 1000 ? "" : "x" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ", i % 1000);
+        Assert.Equal(CoinTextTable.MaxKept, table.Count);
+
+        Assert.Equal("1.5K", table.Of("", 1500));
+        Assert.Equal(1, table.Count);
+        Assert.Equal("17", table.Of("", 17));
+        Assert.Equal("x2017 17", table.Of("x2017 ", 17));
     }
 }
