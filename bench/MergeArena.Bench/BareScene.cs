@@ -97,7 +97,7 @@ public static class BareScene
             passes.UiDrawn();
             passes.Presenting();
             Raylib.EndDrawing();
-            passes.EndFrame(copies * unit.TriangleCount + (rest?.TriangleCount ?? 0), false, false);
+            passes.EndFrame(copies * unit.TriangleCount + (rest?.TriangleCount ?? 0), false, false, new FrameCounts(copies + (rest != null ? 1 : 0), 0, 0));
         }
         passes.Figures.PeakResidentKb = FramePasses.PeakResidentKb();
         FrameStatsFile.Write(args[4], passes.Figures, passes.Rows);

@@ -49,7 +49,7 @@ public sealed partial class DesktopHost
     {
         if (passes == null) return;
         bool decided = gameSceneUp && GameController.Intance is { gameDone: true };
-        passes.EndFrame(world.LastTriangles, decided, gameSceneUp);
+        passes.EndFrame(world.LastTriangles, decided, gameSceneUp, new FrameCounts(world.LastDrawCalls, ui?.LastTextRenders ?? 0, ui?.LastTextsDrawn ?? 0));
     }
 
     /// <summary>Writes the recorded frames; a file that cannot be written is logged.</summary>

@@ -138,6 +138,8 @@ public sealed partial class DesktopHost : IDisposable
                 Raylib.WaitTime(1.0 / TargetFps);
                 continue;
             }
+            // Changed texts go into their textures before the window's frame is begun.
+            ui.Prepare(game.Runtime, view);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColour);
             Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);

@@ -64,7 +64,8 @@ public sealed class FramePasses
     /// <summary>The frame is on the screen; closes its row.</summary>
     /// <param name="decided">Whether the fight of the frame is decided (only fight frames count in the benchmark).</param>
     /// <param name="gameScene">Whether the game scene (not the loading scene) is up.</param>
-    public void EndFrame(int triangles, bool decided, bool gameScene)
+    /// <param name="counts">What the frame drew: world draw calls and UI texts (see <see cref="FrameCounts"/>).</param>
+    public void EndFrame(int triangles, bool decided, bool gameScene, in FrameCounts counts = default)
     {
         long end = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -86,7 +87,10 @@ public sealed class FramePasses
             bytes - bytesAtStart,
             bytes - bytesAfterStep,
             GC.CollectionCount(0) - gen0AtStart,
-            decided);
+            decided,
+            counts.DrawCalls,
+            counts.TextRenders,
+            counts.TextsDrawn);
         lastEnd = end;
     }
 
@@ -114,11 +118,19 @@ public sealed class FramePasses
 
 /// <summary>
 /// One frame: its wall time, where it went, what it drew and allocated (<see cref="DrawBytes"/>: the part
-/// after the game's step, from drawing and presenting).
+/// after the game's step, from drawing and presenting), and the counts of <see cref="FrameCounts"/>.
 /// </summary>
 public readonly record struct FrameRow(
     double TotalMs, double StepMs, double WorldMs, double UiMs, double PresentMs,
-    int Triangles, long Bytes, long DrawBytes, int Gen0, bool Decided);
+    int Triangles, long Bytes, long DrawBytes, int Gen0, bool Decided,
+    int DrawCalls = 0, int TextRenders = 0, int TextsDrawn = 0);
+
+/// <summary>
+/// What a frame drew besides its triangles: the world pass's draw calls (lit batches and skinned
+/// models), the UI texts drawn into a texture of their own (new or changed texts: the dear ones on a
+/// software rasteriser), and the UI texts drawn glyph by glyph rather than shown from their texture.
+/// </summary>
+public readonly record struct FrameCounts(int DrawCalls, int TextRenders, int TextsDrawn);
 
 /// <summary>How the run started: the time to the first frame on the screen and the frame the game scene came in.</summary>
 public sealed class StartFigures

@@ -10,9 +10,9 @@ namespace MergeArena.Desktop.Rendering;
 /// </summary>
 public static class FrameStatsFile
 {
-    public const string Header = "frame,total_ms,step_ms,world_ms,ui_ms,present_ms,triangles,bytes,draw_bytes,gen0,decided";
+    public const string Header = "frame,total_ms,step_ms,world_ms,ui_ms,present_ms,triangles,bytes,draw_bytes,gen0,decided,draw_calls,text_renders,texts_drawn";
 
-    private const int Columns = 11;
+    private const int Columns = 14;
 
     public static void Write(string path, StartFigures figures, ReadOnlySpan<FrameRow> rows)
     {
@@ -28,7 +28,7 @@ public static class FrameStatsFile
         for (int i = 0; i < rows.Length; i++)
         {
             var r = rows[i];
-            text.Append(c, $"{i + 1},{r.TotalMs:0.####},{r.StepMs:0.####},{r.WorldMs:0.####},{r.UiMs:0.####},{r.PresentMs:0.####},{r.Triangles},{r.Bytes},{r.DrawBytes},{r.Gen0},{(r.Decided ? 1 : 0)}\n");
+            text.Append(c, $"{i + 1},{r.TotalMs:0.####},{r.StepMs:0.####},{r.WorldMs:0.####},{r.UiMs:0.####},{r.PresentMs:0.####},{r.Triangles},{r.Bytes},{r.DrawBytes},{r.Gen0},{(r.Decided ? 1 : 0)},{r.DrawCalls},{r.TextRenders},{r.TextsDrawn}\n");
         }
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
@@ -75,7 +75,8 @@ public static class FrameStatsFile
                 Real(cells[1], lineNumber), Real(cells[2], lineNumber), Real(cells[3], lineNumber),
                 Real(cells[4], lineNumber), Real(cells[5], lineNumber),
                 (int)Whole(cells[6], lineNumber), Whole(cells[7], lineNumber), Whole(cells[8], lineNumber),
-                (int)Whole(cells[9], lineNumber), Whole(cells[10], lineNumber) != 0));
+                (int)Whole(cells[9], lineNumber), Whole(cells[10], lineNumber) != 0,
+                (int)Whole(cells[11], lineNumber), (int)Whole(cells[12], lineNumber), (int)Whole(cells[13], lineNumber)));
         }
         if (!headerSeen) throw new FormatException($"{path}: no header line; not a frame stats file.");
         figures.ProcessStartUtc = DateTime.UnixEpoch;

@@ -8,9 +8,10 @@ namespace MergeArena.Desktop.Rendering;
 /// <summary>
 /// Draws UI texts inside their rectangles: lines wrap at spaces to the rectangle's width, each line
 /// is aligned left, centre or right, the block is centred vertically; an outline is the text drawn
-/// around itself in the outline colour. Turned rectangles turn their text. An upright text that
-/// has not changed since the last frame is shown from its layer (<see cref="TextLayers"/>) rather
-/// than drawn glyph by glyph with every outline copy again.
+/// around itself in the outline colour. Turned rectangles turn their text. An upright text is
+/// shown from its layer (<see cref="TextLayers"/>), drawn into it when it is new or has changed,
+/// rather than glyph by glyph with every outline copy again; one that changes on two frames running
+/// is drawn glyph by glyph until it settles.
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
@@ -18,8 +19,6 @@ internal sealed class TextDrawer : IDisposable
     private const float MinPixelSize = 1f;
     /// <summary>Room around a layer's lines for glyphs that reach past their advance, pixels per pixel of size.</summary>
     private const float LayerMargin = 0.3f;
-    /// <summary>Larger layers are not kept (a giant text is drawn directly instead).</summary>
-    private const int MaxLayerSide = 2048;
 
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -32,18 +31,65 @@ internal sealed class TextDrawer : IDisposable
     private readonly List<string> lines = new();
     private readonly Vector3[] corners = new Vector3[4];
 
+    private int renders;
+    private int drawn;
+
     public TextDrawer(UiFont font, UiPainter painter)
     {
         this.font = font;
         this.painter = painter;
     }
 
-    public void Draw(Text text, UiRect rect)
+    /// <summary>Texts drawn into their layer's texture in the last frame.</summary>
+    public int LastRenders { get; private set; }
+
+    /// <summary>Texts drawn glyph by glyph (not from a layer) in the last frame.</summary>
+    public int LastDrawn { get; private set; }
+
+    /// <summary>
+    /// Before the frame's drawing begins: a new or changed upright text is drawn into its layer now,
+    /// while the window has nothing on it yet, so the software rasteriser does not have to finish the
+    /// frame so far and pick it up again around a texture switch in the middle of the UI.
+    /// </summary>
+    public void Prepare(Text text, UiRect rect)
     {
-        if (string.IsNullOrEmpty(text.Value) || text.Color.A <= 0) return;
+        if (!Place(text, rect, out var place) || place.Rotation != 0f) return;
+        var look = place.Look(text.Value);
+        var layer = layers.Get(text);
+        if (layer.Shows(look) || !layer.Settled(look, layers.Frame)) return;
+        Render(layer, text.Value, place.Fraction, place.Style, insideFrame: false);
+    }
+
+    /// <param name="prepared">Whether <see cref="Prepare"/> has seen the text this frame; if not, a changed text is drawn into its layer here.</param>
+    public void Draw(Text text, UiRect rect, bool prepared)
+    {
+        if (!Place(text, rect, out var place)) return;
+        if (place.Rotation == 0f)
+        {
+            var look = place.Look(text.Value);
+            var layer = layers.Get(text);
+            if (!prepared && !layer.Shows(look) && layer.Settled(look, layers.Frame))
+                Render(layer, text.Value, place.Fraction, place.Style, insideFrame: true);
+            if (layer.Shows(look))
+            {
+                ShowLayer(layer, place.Whole);
+                return;
+            }
+        }
+        painter.UsePremultiplied(false);
+        Layout(text.Value, place.Style.Size, place.Style.Spacing, place.Style.Width);
+        DrawLines(place.TopLeft, place.Rotation, place.Style);
+        drawn++;
+    }
+
+    /// <summary>Where and how a text goes in the window; false when there is nothing to draw.</summary>
+    private bool Place(Text text, UiRect rect, out TextPlace place)
+    {
+        place = default;
+        if (string.IsNullOrEmpty(text.Value) || text.Color.A <= 0) return false;
         float scale = MathF.Abs(rect.Transform.LossyScale.Y);
         float size = text.FontSize * scale;
-        if (size < MinPixelSize) return;
+        if (size < MinPixelSize) return false;
 
         // Window-space frame of the rectangle: top-left corner, right and down directions.
         rect.GetWorldCorners(corners);
@@ -60,27 +106,19 @@ internal sealed class TextDrawer : IDisposable
             text.Outline.HasValue ? MathF.Max(1f, text.OutlineWidth * scale) : 0f,
             RaylibColors.ToRaylib(text.Color),
             text.Outline is Color oc ? RaylibColors.ToRaylib(oc with { A = oc.A * text.Color.A }) : default);
-
-        if (rotation == 0f)
-        {
-            var whole = new Vector2(MathF.Floor(topLeft.X), MathF.Floor(topLeft.Y));
-            var fraction = topLeft - whole;
-            var look = new TextLook(text.Value, style.Size, style.Spacing, width, height, style.Align,
-                TextLook.Pack(style.Colour), TextLook.Pack(style.OutlineColour), style.Outline, fraction.X, fraction.Y);
-            var layer = layers.Find(text, look);
-            if (layer != null && (layer.HasTexture || MakeLayer(layer, text.Value, fraction, style)))
-            {
-                ShowLayer(layer, whole);
-                return;
-            }
-        }
-        painter.UsePremultiplied(false);
-        Layout(text.Value, style.Size, style.Spacing, width);
-        DrawLines(topLeft, rotation, style);
+        place = new TextPlace(topLeft, rotation, style);
+        return true;
     }
 
-    /// <summary>Gives back the textures of layers not shown for a while.</summary>
-    public void EndFrame() => layers.EndFrame();
+    /// <summary>Closes the frame's counts and gives back the textures of layers not shown for a while.</summary>
+    public void EndFrame()
+    {
+        LastRenders = renders;
+        LastDrawn = drawn;
+        renders = 0;
+        drawn = 0;
+        layers.EndFrame();
+    }
 
     /// <summary>The laid-out <see cref="lines"/> with their outline, the block's top-left corner at <paramref name="topLeft"/>.</summary>
     private void DrawLines(Vector2 topLeft, float rotation, in Style style)
@@ -115,11 +153,13 @@ internal sealed class TextDrawer : IDisposable
     }
 
     /// <summary>
-    /// Draws the text into a texture of its own, placed so that its glyphs fall on the same sub-pixel
+    /// Draws the text into its layer's texture, placed so that its glyphs fall on the same sub-pixel
     /// places as when drawn straight to the window (<paramref name="fraction"/>), colours kept
-    /// premultiplied so that showing it blends as the glyphs themselves would. False when too large.
+    /// premultiplied so that showing it blends as the glyphs themselves would. Left without a
+    /// texture that holds it when too large. <paramref name="insideFrame"/>: the window's drawing has
+    /// begun, and its scissor goes back on afterwards.
     /// </summary>
-    private bool MakeLayer(TextLayers.Layer layer, string value, Vector2 fraction, in Style style)
+    private void Render(TextLayers.Layer layer, string value, Vector2 fraction, in Style style, bool insideFrame)
     {
         Layout(value, style.Size, style.Spacing, style.Width);
         float minX = float.MaxValue, maxX = float.MinValue;
@@ -134,12 +174,14 @@ internal sealed class TextDrawer : IDisposable
         float margin = style.Outline + style.Size * LayerMargin + 2;
         int left = (int)MathF.Floor(minX - margin), top = (int)MathF.Floor(blockTop - margin);
         int w = (int)MathF.Ceiling(maxX + margin + 1) - left, h = (int)MathF.Ceiling(blockBottom + margin + 1) - top;
-        if (w <= 0 || h <= 0 || w > MaxLayerSide || h > MaxLayerSide) return false;
+        if (w <= 0 || h <= 0 || w > TextLayers.Layer.MaxSide || h > TextLayers.Layer.MaxSide) return;
 
+        renders++;
         painter.UsePremultiplied(false);
         Rlgl.DrawRenderBatchActive();
-        layer.Texture = Raylib.LoadRenderTexture(w, h);
-        layer.HasTexture = true;
+        layer.Fit(w, h);
+        layer.Width = w;
+        layer.Height = h;
         layer.Left = left;
         layer.Top = top;
         Raylib.BeginTextureMode(layer.Texture);
@@ -151,9 +193,10 @@ internal sealed class TextDrawer : IDisposable
         DrawLines(new Vector2(fraction.X - left, fraction.Y - top), 0f, style);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        layer.Holds = true;
+        if (!insideFrame) return;
         var view = painter.View;
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        return true;
     }
 
     /// <summary>One quad on whole pixels, so every texel lands on its own pixel.</summary>
@@ -162,16 +205,18 @@ internal sealed class TextDrawer : IDisposable
         painter.UsePremultiplied(true);
         var texture = layer.Texture.Texture;
         float x0 = whole.X + layer.Left, y0 = whole.Y + layer.Top;
-        float x1 = x0 + texture.Width, y1 = y0 + texture.Height;
+        float x1 = x0 + layer.Width, y1 = y0 + layer.Height;
+        // The text fills the texture's top-left corner; render textures are stored bottom row first.
+        float u1 = layer.Width == texture.Width ? 1f : layer.Width / (float)texture.Width;
+        float v0 = layer.Height == texture.Height ? 0f : 1f - layer.Height / (float)texture.Height;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        // Render textures are stored bottom row first.
         Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(x0, y0);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(x0, y1);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(x1, y0);
+        Rlgl.TexCoord2f(0, v0); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, 1); Rlgl.Vertex2f(x1, y0);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -217,4 +262,14 @@ internal sealed class TextDrawer : IDisposable
     private readonly record struct Style(
         float Size, float Spacing, float Width, float Height, TextAlign Align, float Outline,
         Raylib_cs.Color Colour, Raylib_cs.Color OutlineColour);
+
+    /// <summary>A text's rectangle in the window (its top-left corner and turn) and its style.</summary>
+    private readonly record struct TextPlace(Vector2 TopLeft, float Rotation, Style Style)
+    {
+        public Vector2 Whole => new(MathF.Floor(TopLeft.X), MathF.Floor(TopLeft.Y));
+        public Vector2 Fraction => TopLeft - Whole;
+
+        public TextLook Look(string value) => new(value, Style.Size, Style.Spacing, Style.Width, Style.Height, Style.Align,
+            TextLook.Pack(Style.Colour), TextLook.Pack(Style.OutlineColour), Style.Outline, Fraction.X, Fraction.Y);
+    }
 }

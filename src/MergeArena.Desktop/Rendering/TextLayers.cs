@@ -4,10 +4,12 @@ using Raylib_cs;
 namespace MergeArena.Desktop.Rendering;
 
 /// <summary>
-/// Finished texts kept as textures, one per text element: a text that looks the same as on the
-/// frame before (value, size, colours, box and the sub-pixel part of its place) is drawn once,
-/// outline and all, into its own texture, then shown as a single quad until anything about it
-/// changes. A text that changes every frame (a count, a growing popup) is never kept.
+/// Finished texts kept as textures, one per text element: a text is drawn once, outline and all,
+/// into its own texture, then shown as a single quad until anything about its look changes (value,
+/// size, colours, box and the sub-pixel part of its place). A text whose look changes on two frames
+/// running (a growing popup, a sliding one) is drawn glyph by glyph instead until it settles. A
+/// changed text is drawn again into the texture it has when it fits, so a count that ticks does not
+/// make and drop a texture at every step.
 /// </summary>
 internal sealed class TextLayers : IDisposable
 {
@@ -20,12 +22,11 @@ internal sealed class TextLayers : IDisposable
 
     public int Count => layers.Count;
 
-    /// <summary>
-    /// The layer for <paramref name="text"/> when it looks like <paramref name="look"/> and already
-    /// looked so on the last frame it was drawn; null when it is new or has changed (it is then
-    /// remembered, and the caller draws it directly).
-    /// </summary>
-    public Layer? Find(Text text, in TextLook look)
+    /// <summary>The frame number: it moves on at <see cref="EndFrame"/>.</summary>
+    public long Frame => frame;
+
+    /// <summary>The layer of <paramref name="text"/>, made (without a texture) the first time it is asked for.</summary>
+    public Layer Get(Text text)
     {
         if (!layers.TryGetValue(text, out var layer))
         {
@@ -33,10 +34,7 @@ internal sealed class TextLayers : IDisposable
             layers[text] = layer;
         }
         layer.LastUsed = frame;
-        if (layer.Look == look) return layer;
-        layer.Look = look;
-        layer.Forget();
-        return null;
+        return layer;
     }
 
     public void EndFrame()
@@ -59,23 +57,78 @@ internal sealed class TextLayers : IDisposable
         layers.Clear();
     }
 
-    /// <summary>One text's texture and where it sits relative to the text's whole-pixel place.</summary>
+    /// <summary>One text's texture, the look it holds and where it sits relative to the text's whole-pixel place.</summary>
     internal sealed class Layer
     {
+        /// <summary>Larger layers are not kept (a giant text is drawn directly instead).</summary>
+        public const int MaxSide = 2048;
+        /// <summary>Sides of a texture made for a layer are rounded up to this many pixels.</summary>
+        private const int Step = 16;
+
+        private long changedFrame;
+        private bool seen;
+        private bool moving;
+
+        /// <summary>The look the texture holds; it shows only while <see cref="Holds"/> is true.</summary>
         public TextLook Look;
         public long LastUsed;
         public RenderTexture2D Texture;
         public bool HasTexture;
+        /// <summary>The texture holds <see cref="Look"/>, drawn in its top-left <see cref="Width"/> x <see cref="Height"/> pixels.</summary>
+        public bool Holds;
+        public int Width, Height;
         /// <summary>Window offset of the texture's top-left corner from the text's whole-pixel corner.</summary>
         public int Left, Top;
 
+        public bool Shows(in TextLook look) => Holds && HasTexture && Look == look;
+
+        /// <summary>
+        /// Takes <paramref name="look"/> as the text's look on <paramref name="frame"/> (the texture
+        /// no longer holds it when it differs) and tells whether it is worth drawing into the texture
+        /// now: false while the look changes on frames running (the text is moving or growing).
+        /// </summary>
+        public bool Settled(in TextLook look, long frame)
+        {
+            if (!seen || Look != look)
+            {
+                moving = seen && changedFrame == frame - 1;
+                changedFrame = frame;
+                seen = true;
+                Look = look;
+                Holds = false;
+            }
+            return !moving || changedFrame < frame;
+        }
+
+        /// <summary>
+        /// A texture of at least <paramref name="width"/> x <paramref name="height"/>: the one it has
+        /// when that fits (and is not far too large), else a new one: of that size the first time,
+        /// with room to grow a little when the text outgrew its texture.
+        /// </summary>
+        public void Fit(int width, int height)
+        {
+            bool had = HasTexture;
+            if (had && Texture.Texture.Width >= width && Texture.Texture.Height >= height
+                && Texture.Texture.Width * Texture.Texture.Height <= 4 * Math.Max(1, width * height))
+                return;
+            Forget();
+            Texture = had
+                ? Raylib.LoadRenderTexture(Room(width + width / 4, width), Room(height + height / 4, height))
+                : Raylib.LoadRenderTexture(width, height);
+            HasTexture = true;
+        }
+
         public void Forget()
         {
+            Holds = false;
             if (!HasTexture) return;
             Raylib.UnloadRenderTexture(Texture);
             Texture = default;
             HasTexture = false;
         }
+
+        /// <summary><paramref name="wanted"/> rounded up to whole steps, within the largest side kept, never under <paramref name="least"/>.</summary>
+        private static int Room(int wanted, int least) => Math.Max(least, Math.Min((wanted + Step - 1) / Step * Step, MaxSide));
     }
 }
 

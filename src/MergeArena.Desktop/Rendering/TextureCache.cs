@@ -12,10 +12,17 @@ internal sealed class TextureCache : IDisposable
     private const int SoftLimit = 256;
     private const long IdleFrames = 600;
 
+    private readonly Func<RgbaImage, Texture2D> upload;
     private readonly Dictionary<object, Entry> entries = new();
     private readonly Dictionary<Type, IStore> stores = new();
     private readonly List<object> idle = new();
     private long frame;
+
+    /// <param name="upload">Makes a texture of an image; the GPU upload unless a test stands in for it.</param>
+    public TextureCache(Func<RgbaImage, Texture2D>? upload = null)
+    {
+        this.upload = upload ?? Upload;
+    }
 
     public int Count
     {
@@ -41,7 +48,7 @@ internal sealed class TextureCache : IDisposable
         var store = (Store<TKey>)found;
         if (!store.Entries.TryGetValue(key, out var entry))
         {
-            entry = new Entry(Upload(make(key)));
+            entry = new Entry(upload(make(key)));
             store.Entries[key] = entry;
         }
         entry.LastUsed = frame;
@@ -52,7 +59,7 @@ internal sealed class TextureCache : IDisposable
     {
         if (!entries.TryGetValue(key, out var entry))
         {
-            entry = new Entry(Upload(make()));
+            entry = new Entry(upload(make()));
             entries[key] = entry;
         }
         entry.LastUsed = frame;

@@ -23,6 +23,7 @@ public sealed class UiRenderer : IDisposable
     private readonly ImageDrawer images;
     private readonly TextDrawer texts;
     private readonly List<SceneObject> elements = new();
+    private bool prepared;
 
     public UiRenderer(Action<string> log)
     {
@@ -40,13 +41,42 @@ public sealed class UiRenderer : IDisposable
 
     public bool HasOwnFont => !font.IsBuiltIn;
 
+    /// <summary>Texts drawn into a texture of their own in the last frame (new or changed ones).</summary>
+    public int LastTextRenders => texts.LastRenders;
+
+    /// <summary>Texts drawn glyph by glyph in the last frame rather than shown from their texture.</summary>
+    public int LastTextsDrawn => texts.LastDrawn;
+
     /// <summary>The UI font, for what the host draws over the game (the pause shade).</summary>
     internal UiFont Font => font;
 
-    public void Draw(GameRuntime runtime, Letterbox view)
+    /// <summary>
+    /// Before the frame's drawing begins (outside BeginDrawing): new and changed texts are drawn into
+    /// their own textures now, so that the UI pass itself switches to no other target. Optional: a
+    /// <see cref="Draw"/> without it draws them into their textures on the way.
+    /// </summary>
+    public void Prepare(GameRuntime runtime, Letterbox view)
     {
         painter.View = view;
         UiDrawOrder.Collect(runtime, elements);
+        foreach (var element in elements)
+        {
+            var components = element.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Text text && text.IsActiveAndEnabled) texts.Prepare(text, element.GetComponent<UiRect>()!);
+        }
+        painter.UsePremultiplied(false);
+        prepared = true;
+    }
+
+    public void Draw(GameRuntime runtime, Letterbox view)
+    {
+        if (!prepared || painter.View != view)
+        {
+            prepared = false;
+            painter.View = view;
+            UiDrawOrder.Collect(runtime, elements);
+        }
 
         // Mirrored elements (negative scale) turn their pieces over; draw both faces.
         Rlgl.DrawRenderBatchActive();
@@ -57,6 +87,7 @@ public sealed class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         cache.EndFrame();
         texts.EndFrame();
+        prepared = false;
     }
 
     private void DrawElement(SceneObject obj)
@@ -68,7 +99,7 @@ public sealed class UiRenderer : IDisposable
             var component = components[i];
             if (!component.IsActiveAndEnabled) continue;
             if (component is Image image) images.Draw(image, rect, Tint(image));
-            else if (component is Text text) texts.Draw(text, rect);
+            else if (component is Text text) texts.Draw(text, rect, prepared);
         }
     }
 

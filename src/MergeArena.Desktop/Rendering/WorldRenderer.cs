@@ -56,8 +56,12 @@ public sealed partial class WorldRenderer : IPictureSource, IDisposable
     /// <summary>Triangles of models, outlines and glows in the last frame.</summary>
     public int LastTriangles => pass?.LastTriangles ?? 0;
 
+    /// <summary>Draw calls of the world's lit batches and skinned models in the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
     public void Draw(GameRuntime runtime, Letterbox view, float deltaSeconds)
     {
+        LastDrawCalls = 0;
         var shake = ShakeOffset(runtime.Time.UnscaledTime);
         CameraShake.Advance(deltaSeconds);
         Init();
@@ -86,7 +90,7 @@ public sealed partial class WorldRenderer : IPictureSource, IDisposable
         this.view = view;
         this.frame = frame;
         WorldViewport();
-        WorldProbe.Begin();
+        WorldProbe.Calls = 0;
         try
         {
             pass!.Draw(scene, frame, light, runtime.Time.Time, runtime.Time.TimeAsDouble, badgesStep);
@@ -99,7 +103,7 @@ public sealed partial class WorldRenderer : IPictureSource, IDisposable
             Rlgl.SetMatrixModelView(modelView);
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
-            WorldProbe.End(pass!.LastTriangles);
+            LastDrawCalls = WorldProbe.Calls;
         }
         texts!.Draw(scene.Texts, frame, view);
         cache!.EndFrame();
@@ -158,7 +162,6 @@ public sealed partial class WorldRenderer : IPictureSource, IDisposable
 
     public void Dispose()
     {
-        WorldProbe.Write();
         pictures?.Dispose();
         pass?.Dispose();
         textures?.Dispose();

@@ -30,29 +30,44 @@ public static class HelperFunc
         return price > 0 ? price : DefaultPrice;
     }
 
-    /// <summary>Coin text: whole below 1000, otherwise scaled by its band with at most one decimal (1.5K, 7.8T).</summary>
-    public static string ConvertCoin(double coin)
+    /// <summary>
+    /// Coin text: whole below 1000, otherwise scaled by its band with at most one decimal (1.5K, 7.8T).
+    /// Texts already shown come back as the same string, so a ticking count makes no garbage.
+    /// </summary>
+    public static string ConvertCoin(double coin) => CoinTexts.Of(coin);
+
+    /// <summary>The coin text made the long way, as strings (the reference <see cref="CoinFormat"/> matches).</summary>
+    internal static string ConvertCoinExact(double coin)
     {
         if (coin < 1000)
         {
             return toFixed(coin, 0);
         }
 
-        // The band is chosen before rounding, so 999950 shows as 1,000K rather than 1M.
-        double divisor = BandStarts[LastLetterBand + 1];
-        string suffix = "z";
+        int band = Band(coin);
+        return Convert(toFixed(coin / BandStarts[band], 1)) + Suffix(band);
+    }
+
+    /// <summary>
+    /// The band of an amount of 1000 or more (1 for K, 2 for M, ...), or the last letter's band past
+    /// them; chosen before rounding, so 999950 shows as 1,000K rather than 1M.
+    /// </summary>
+    internal static int Band(double coin)
+    {
         for (int k = 1; k <= LastLetterBand; k++)
         {
             if (BandStarts[k] <= coin && coin < BandStarts[k + 1])
             {
-                divisor = BandStarts[k];
-                suffix = Suffixes[k];
-                break;
+                return k;
             }
         }
 
-        return Convert(toFixed(coin / divisor, 1)) + suffix;
+        return LastLetterBand + 1;
     }
+
+    internal static double BandStart(int band) => BandStarts[band];
+
+    internal static string Suffix(int band) => band <= LastLetterBand ? Suffixes[band] : "z";
 
     /// <summary>Fixed-point text with exactly <paramref name="decimals"/> decimals and "," between digit groups.</summary>
     public static string toFixed(double number, uint decimals) =>

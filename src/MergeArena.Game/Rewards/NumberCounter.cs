@@ -57,7 +57,7 @@ public sealed class NumberCounter : Component
                 value += step;
                 if (value > newValue) value = newValue;
                 Value = value;
-                text.Value = t + HelperFunc.ConvertCoin(value);
+                text.Value = CoinTexts.Of(t, value);
                 if (value == newValue) actionDone?.Invoke();
                 yield return wait;
             }
@@ -69,7 +69,7 @@ public sealed class NumberCounter : Component
                 value += step;
                 if (value < newValue) value = newValue;
                 Value = value;
-                text.Value = t + HelperFunc.ConvertCoin(value);
+                text.Value = CoinTexts.Of(t, value);
                 if (value == newValue) actionDone?.Invoke();
                 yield return wait;
             }

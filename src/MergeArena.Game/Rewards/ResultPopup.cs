@@ -98,7 +98,7 @@ public sealed class ResultPopup : Component
         RestoreClaimLook();
         claimed = false;
         coin = Math.Truncate(coinLevel);
-        TextCoin.Value = "+" + HelperFunc.ConvertCoin(coin);
+        TextCoin.Value = CoinTexts.Of("+", coin);
         ScheduleCall(nameof(ShowButtonNext), ContinueDelay);
         ButtonContinue.Transform.LocalScale = Vector3.Zero;
         if (xCoin) TextX10?.SetActive(true);

@@ -137,6 +137,6 @@ public sealed class CoinPot : Component
 
     private void SetLabel(double value)
     {
-        if (Label != null) Label.Value = Prefix + HelperFunc.ConvertCoin(value);
+        if (Label != null) Label.Value = CoinTexts.Of(Prefix, value);
     }
 }

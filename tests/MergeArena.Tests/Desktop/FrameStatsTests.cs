@@ -93,8 +93,8 @@ public sealed class FrameStatsTests
         };
         FrameRow[] rows =
         [
-            new(598.2573, 29.6772, 53.77, 44.6824, 7.5817, 0, 2476016, 2461928, 1, false),
-            new(14.5, 0.09, 10.2, 0.4, 3.8, 29763, 36512, 36384, 0, true),
+            new(598.2573, 29.6772, 53.77, 44.6824, 7.5817, 0, 2476016, 2461928, 1, false, 0, 3, 1),
+            new(14.5, 0.09, 10.2, 0.4, 3.8, 29763, 36512, 36384, 0, true, 52, 0, 2),
         ];
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, "an older file");
@@ -112,9 +112,10 @@ public sealed class FrameStatsTests
 
     [Theory]
     [InlineData("frame,total_ms\n1,2\n")]
-    [InlineData(FrameStatsFile.Header + "\n1,14.5,0.1,10,0.4,3.8,29763,36512,36384,0\n")]
-    [InlineData(FrameStatsFile.Header + "\n1,14.5,0.1,10,0.4,3.8,29763,36512,36384,0,0\n3,14.5,0.1,10,0.4,3.8,29763,36512,36384,0,0\n")]
-    [InlineData(FrameStatsFile.Header + "\n1,fast,0.1,10,0.4,3.8,29763,36512,36384,0,0\n")]
+    [InlineData(FrameStatsFile.Header + "\n1,14.5,0.1,10,0.4,3.8,29763,36512,36384,0,0,52,0\n")]
+    [InlineData(FrameStatsFile.Header + "\n1,14.5,0.1,10,0.4,3.8,29763,36512,36384,0,0,52,0,0\n3,14.5,0.1,10,0.4,3.8,29763,36512,36384,0,0,52,0,0\n")]
+    [InlineData(FrameStatsFile.Header + "\n1,fast,0.1,10,0.4,3.8,29763,36512,36384,0,0,52,0,0\n")]
+    [InlineData(FrameStatsFile.Header + "\n1,14.5,0.1,10,0.4,3.8,29763,36512,36384,0,0,many,0,0\n")]
     [InlineData("# peak_rss_kb=12\n")]
     public void A_damaged_stats_file_is_reported_not_half_read(string text)
     {

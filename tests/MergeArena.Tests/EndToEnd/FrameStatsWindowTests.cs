@@ -28,6 +28,10 @@ public sealed class FrameStatsWindowTests
         // The game scene draws its board and units; the loading scene has no models.
         Assert.Equal(0, rows[0].Triangles);
         Assert.True(rows[^1].Triangles > 0, "no triangles counted with the game scene up");
+        Assert.Equal(0, rows[0].DrawCalls);
+        Assert.True(rows[^1].DrawCalls > 0, "no world draw calls counted with the game scene up");
+        // The loading scene's texts go into their textures when they first show.
+        Assert.True(rows[0].TextRenders > 0, $"the first frame drew no text into a texture: {rows[0]}");
         Assert.All(rows, r => Assert.True(r.TotalMs >= r.StepMs + r.WorldMs + r.UiMs + r.PresentMs - 0.01, $"a frame's passes add up to more than the frame: {r}"));
         Assert.All(rows, r => Assert.True(r.Bytes >= r.DrawBytes, $"the draw path made more bytes than the whole frame: {r}"));
     }

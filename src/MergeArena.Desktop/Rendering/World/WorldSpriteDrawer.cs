@@ -77,6 +77,13 @@ internal sealed class WorldSpriteDrawer
     public void DrawOverlay(in FrameView frame)
     {
         if (billboards.Count == 0) return;
+        BillboardQuads(frame);
+        Send();
+    }
+
+    /// <summary>The quads of the collected billboards, in drawing order, as <see cref="DrawOverlay"/> sends them.</summary>
+    public List<EffectQuad> BillboardQuads(in FrameView frame)
+    {
         quads.Clear();
         foreach (var (_, _, _, s) in billboards)
         {
@@ -85,7 +92,7 @@ internal sealed class WorldSpriteDrawer
             if (w < 1e-5f || h < 1e-5f) continue;
             Quads(s, origin, frame.Right, frame.Up, w, h, quads);
         }
-        Send();
+        return quads;
     }
 
     private void Send()
@@ -203,13 +210,20 @@ internal sealed class WorldSpriteDrawer
     {
         if (!maskSources.TryGetValue(quarters, out var source))
         {
-            source = (new MaskKey(quarters), quarters == 0
-                ? () => ShapeRasterizer.RoundedRectMask(MaskRadius, MaskPad)
-                : () => ShapeRasterizer.RoundedRectMask(MaskRadius, MaskPad, quarters / 4f));
+            source = MaskSource(quarters);
             maskSources[quarters] = source;
         }
         return cache.Get(source.Key, source.Make);
     }
+
+    /// <summary>
+    /// Kept apart from <see cref="Mask"/>: a lambda that captures a parameter makes its closure when
+    /// the method is entered, so in <see cref="Mask"/> it would cost an object on every lookup.
+    /// </summary>
+    private static (object Key, Func<RgbaImage> Make) MaskSource(int quarters) =>
+        (new MaskKey(quarters), quarters == 0
+            ? () => ShapeRasterizer.RoundedRectMask(MaskRadius, MaskPad)
+            : () => ShapeRasterizer.RoundedRectMask(MaskRadius, MaskPad, quarters / 4f));
 
     private static IconSource NewIconFor(Sprite sprite) =>
         new(new IconKey(sprite), () => ShapeRasterizer.Square(IconRecipes.Layers(sprite, sprite.Outline != null ? 0.06f : 0), IconSize));
