@@ -48,7 +48,8 @@ public sealed class DisplayCheckConnectionTests
         string? why = XServer.Unavailable();
         Skip.If(why != null, why);
         Skip.IfNot(NativeLibrary.TryLoad(DisplayCheck.X11Library, out _), "libX11 is not installed");
-        return XServer.Start() ?? throw new SkipException("no private X display would start");
+        // A bare server, as xvfb-run starts it: it resets when its last client leaves.
+        return XServer.StartResetting() ?? throw new SkipException("no private X display would start");
     }
 
     /// <summary>Just enough Xlib to make and look up an atom on a connection of its own.</summary>

@@ -37,7 +37,15 @@ internal sealed class XServer : IDisposable
     /// Starts Xvfb on a free display and waits until it answers a client; null when none would start.
     /// <paramref name="extraArgs"/> go to Xvfb as well ("-auth FILE" lets in only clients with its cookie).
     /// </summary>
-    public static XServer? Start(params string[] extraArgs)
+    public static XServer? Start(params string[] extraArgs) => Start(reset: false, extraArgs);
+
+    /// <summary>
+    /// As <see cref="Start(string[])"/>, but the server resets when its last client leaves, as a bare
+    /// Xvfb does (for tests of how the game meets such a server).
+    /// </summary>
+    public static XServer? StartResetting(params string[] extraArgs) => Start(reset: true, extraArgs);
+
+    private static XServer? Start(bool reset, string[] extraArgs)
     {
         for (int n = FirstDisplay; n <= LastDisplay; n++)
         {
@@ -50,7 +58,8 @@ internal sealed class XServer : IDisposable
             };
             // No reset when the last client leaves: the game's own display check connects and leaves just
             // before its window connects, and a server busy resetting is one more thing to wait for.
-            foreach (var a in (string[])[":" + n, "-screen", "0", ScreenSize, "-nolisten", "tcp", "-noreset", .. extraArgs]) start.ArgumentList.Add(a);
+            foreach (var a in (string[])[":" + n, "-screen", "0", ScreenSize, "-nolisten", "tcp", .. extraArgs]) start.ArgumentList.Add(a);
+            if (!reset) start.ArgumentList.Add("-noreset");
             var process = Process.Start(start);
             if (process == null) return null;
             process.BeginOutputReadLine();
