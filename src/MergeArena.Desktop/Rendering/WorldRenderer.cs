@@ -19,12 +19,6 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
     /// <summary>How fast a shake wobbles, and how long its end takes to settle.</summary>
     private const float ShakeSettle = 0.15f;
 
-    /// <summary>
-    /// Where the sky sits in the depth buffer: just short of the far end, behind everything the
-    /// camera can show and in front of the cleared depth, so it fills only what the world leaves open.
-    /// </summary>
-    private const float SkyDepth = 1f - 2e-6f;
-
     private readonly Action<string> log;
     private readonly SceneCollector scene = new();
     private ModelLibrary? library;
@@ -129,13 +123,7 @@ public sealed class WorldRenderer : IPictureSource, IDisposable
     private void DrawSky()
     {
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var flat = projection;
-        // The window's flat projection with every corner put at the sky's depth.
-        flat.M31 = 0;
-        flat.M32 = 0;
-        flat.M33 = 0;
-        flat.M34 = SkyDepth;
-        Rlgl.SetMatrixProjection(flat);
+        Rlgl.SetMatrixProjection(SkyDepth.Flatten(projection));
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();

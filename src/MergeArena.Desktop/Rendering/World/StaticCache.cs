@@ -122,7 +122,7 @@ public sealed class StaticCache : IDisposable
         public Matrix4x4 World { get; }
         public Color Tint { get; }
         public bool Baked { get; }
-        public bool Opaque => Mesh.IsOpaque && Tint.A >= 1f;
+        public bool Opaque => OpaqueParts.Hides(Mesh, Tint);
         public SceneryMesh Mesh3D { get; }
         public ISceneryBuffer Buffer { get; }
         public long LastUsed { get; set; }

@@ -180,8 +180,7 @@ internal sealed class WorldPass : IDisposable
         bool begun = false;
         foreach (var item in items)
         {
-            bool body = item.OpaqueBody == opaque;
-            bool outline = item.OutlineWidth > 0 && (item.OpaqueBody && item.OpaqueOutline) == opaque;
+            var (body, outline) = item.InPass(opaque);
             if (!body && !outline) continue;
             if (!begun) skin.Begin(frame.ViewProjection, light);
             begun = true;
