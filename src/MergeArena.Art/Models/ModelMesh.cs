@@ -22,11 +22,14 @@ public sealed class ModelMesh
         Halos = halos;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        bool opaque = true;
         foreach (var v in vertices)
         {
             min = Vector3.Min(min, v.Position);
             max = Vector3.Max(max, v.Position);
+            opaque &= v.Colour >> 24 == 0xFF;
         }
+        IsOpaque = opaque;
         BoundsMin = vertices.Length > 0 ? min : Vector3.Zero;
         BoundsMax = vertices.Length > 0 ? max : Vector3.Zero;
     }
@@ -48,6 +51,9 @@ public sealed class ModelMesh
     public float ShadowRadius { get; init; }
     /// <summary>True for the stand-in drawn for unknown ids.</summary>
     public bool IsFallback { get; init; }
+
+    /// <summary>True when every corner is fully opaque: drawn untinted, nothing shows through it.</summary>
+    public bool IsOpaque { get; }
 
     public int TriangleCount => Vertices.Length / 3;
     public float Height => BoundsMax.Y - BoundsMin.Y;

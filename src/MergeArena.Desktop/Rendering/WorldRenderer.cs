@@ -9,8 +9,8 @@ using Camera = MergeArena.Engine.Rendering.Camera;
 namespace MergeArena.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world of the active scene into the viewport, before the UI: the active map's sky,
-/// then everything through the game camera (<see cref="Camera.Main"/>, its own view and projection
+/// Draws the 3D world of the active scene into the viewport, before the UI: everything through the
+/// game camera, with the active map's sky behind it (<see cref="Camera.Main"/>, its own view and projection
 /// unchanged, so what the game works out with it matches the picture; <see cref="CameraShake"/>
 /// moves it a little), then the floating labels. Nothing is drawn without a camera but the sky.
 /// GPU resources are made on the first frame (the window must exist).
@@ -32,6 +32,8 @@ public sealed partial class WorldRenderer : IPictureSource, IDisposable
     private PictureRenderer? pictures;
     // The frame being drawn, for the badges drawn in the middle of the world pass (one delegate made once).
     private readonly Action badgesStep;
+    private readonly Action skyStep;
+    private MapTheme theme = MapTheme.Default;
     private Letterbox view;
     private FrameView frame;
     private Matrix4x4 projection;
@@ -42,6 +44,7 @@ public sealed partial class WorldRenderer : IPictureSource, IDisposable
     {
         this.log = log ?? (_ => { });
         badgesStep = DrawBadges;
+        skyStep = DrawSky;
     }
 
     /// <summary>Unit portraits ("unit/&lt;id&gt;") and map pictures ("map/&lt;n&gt;") for the UI's picture sprites.</summary>
@@ -74,11 +77,15 @@ public sealed partial class WorldRenderer : IPictureSource, IDisposable
         }
 
         scene.Collect(runtime);
-        var theme = ActiveTheme();
-        Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, RaylibColors.ToRaylib(theme.SkyTop), RaylibColors.ToRaylib(theme.SkyBottom));
+        theme = ActiveTheme();
+        this.view = view;
 
         var camera = Camera.Main;
-        if (camera == null) return;
+        if (camera == null)
+        {
+            Sky(view);
+            return;
+        }
         var frame = FrameView.From(camera, shake, view.Width, view.Height);
         var light = Lighting.From(theme, frame.Eye);
 
@@ -87,13 +94,12 @@ public sealed partial class WorldRenderer : IPictureSource, IDisposable
         modelView = Rlgl.GetMatrixModelview();
         density = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
         int renderHeight = Raylib.GetRenderHeight();
-        this.view = view;
         this.frame = frame;
         WorldViewport();
         WorldProbe.Calls = 0;
         try
         {
-            pass!.Draw(scene, frame, light, runtime.Time.Time, runtime.Time.TimeAsDouble, badgesStep);
+            pass!.Draw(scene, frame, light, runtime.Time.Time, runtime.Time.TimeAsDouble, badgesStep, skyStep);
         }
         finally
         {
@@ -114,6 +120,27 @@ public sealed partial class WorldRenderer : IPictureSource, IDisposable
         int renderHeight = Raylib.GetRenderHeight();
         Rlgl.Viewport((int)(view.X * density), (int)(renderHeight - (view.Y + view.Height) * density), (int)(view.Width * density), (int)(view.Height * density));
     }
+
+    /// <summary>
+    /// The sky, drawn once the world's opaque things are in: the same gradient over the view as
+    /// when drawn first, but tested against their depth, so the pixels they cover cost nothing.
+    /// </summary>
+    private void DrawSky()
+    {
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(SkyDepth.Flatten(projection));
+        Rlgl.SetMatrixModelView(modelView);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetCullFace(1);
+        Sky(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        WorldViewport();
+    }
+
+    private void Sky(Letterbox view) =>
+        Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, RaylibColors.ToRaylib(theme.SkyTop), RaylibColors.ToRaylib(theme.SkyBottom));
 
     /// <summary>Level badges sit on the ground under the HP bars: drawn flat on the window between the two.</summary>
     private void DrawBadges()

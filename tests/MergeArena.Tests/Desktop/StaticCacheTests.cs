@@ -120,4 +120,33 @@ public sealed class StaticCacheTests
         Assert.Equal(0, cache.Kept);
         Assert.True(uploads[0].Disposed);
     }
+
+    [Fact]
+    public void Opaque_scenery_is_drawn_in_the_opaque_pass_and_see_through_scenery_in_the_blended_one()
+    {
+        var cache = NewCache();
+        var clear = SceneObject.CreateTemplate("overlay").AddComponent<ModelView>();
+        clear.Tint = Color.White.WithAlpha(0.5f);
+        var board = ModelLibrary.Create(ModelId.BoardOverlay)!;
+        Span<JointPose> pose = stackalloc JointPose[Joints.Count];
+        pose.Fill(JointPose.Rest);
+        painter.Pose(map, Matrix4x4.Identity, pose);
+        cache.Add(view, map, Matrix4x4.Identity, null, painter);
+        painter.Pose(board, Matrix4x4.Identity, pose);
+        cache.Add(clear, board, Matrix4x4.Identity, null, painter);
+        var (ground, overlay) = (uploads[0], uploads[1]);
+
+        cache.Draw(Camera(0), opaque: true);
+        int afterOpaque = cache.LastTriangles;
+        Assert.True(ground.DrawnVertices > 0);
+        Assert.Equal(0, overlay.DrawnVertices);
+
+        cache.Draw(Camera(0), opaque: false);
+        Assert.True(overlay.DrawnVertices > 0);
+        Assert.Equal(afterOpaque * 3, ground.DrawnVertices);
+        Assert.Equal(cache.LastTriangles * 3, ground.DrawnVertices + overlay.DrawnVertices);
+
+        cache.Clear();
+        Assert.Equal(0, cache.LastTriangles);
+    }
 }

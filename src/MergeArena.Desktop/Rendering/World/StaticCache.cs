@@ -7,7 +7,8 @@ namespace MergeArena.Desktop.Rendering.World;
 /// <summary>
 /// Keeps the models that never move (the maps, the board) placed and on the GPU, each in its own
 /// vertex buffer made once for as long as the model and its placement stay the same: the camera
-/// zooming or shaking remakes nothing. Each frame draws the parts of them the camera may see.
+/// zooming or shaking remakes nothing. Each frame draws the parts of them the camera may see: the
+/// opaque ones first (they can be drawn without blending), then any that show what is behind them.
 /// </summary>
 public sealed class StaticCache : IDisposable
 {
@@ -27,11 +28,15 @@ public sealed class StaticCache : IDisposable
         this.upload = upload;
     }
 
-    /// <summary>Triangles of still models drawn by the last <see cref="Draw"/>.</summary>
+    /// <summary>Triangles of still models drawn so far this frame (since <see cref="Clear"/>).</summary>
     public int LastTriangles { get; private set; }
 
     /// <summary>Starts a new list of models to draw.</summary>
-    public void Clear() => drawn.Clear();
+    public void Clear()
+    {
+        drawn.Clear();
+        LastTriangles = 0;
+    }
 
     /// <summary>
     /// Adds <paramref name="view"/> to this frame's still models, placing it (with the pose
@@ -52,12 +57,22 @@ public sealed class StaticCache : IDisposable
         drawn.Add(entry);
     }
 
-    /// <summary>Draws this frame's still models, in the order they came, with the shader already bound.</summary>
+    /// <summary>Draws this frame's still models, opaque ones first, with the shader already bound.</summary>
     public void Draw(Matrix4x4 cullViewProjection)
     {
-        LastTriangles = 0;
+        Draw(cullViewProjection, opaque: true);
+        Draw(cullViewProjection, opaque: false);
+    }
+
+    /// <summary>
+    /// Draws this frame's opaque still models (or the see-through ones), in the order they came,
+    /// with the shader already bound; <see cref="LastTriangles"/> adds up over the frame's draws.
+    /// </summary>
+    public void Draw(Matrix4x4 cullViewProjection, bool opaque)
+    {
         foreach (var entry in drawn)
         {
+            if (entry.Opaque != opaque) continue;
             entry.Mesh3D.Visible(cullViewProjection, SceneryMesh.Margin, ranges);
             foreach (var (start, count) in ranges)
             {
@@ -107,6 +122,7 @@ public sealed class StaticCache : IDisposable
         public Matrix4x4 World { get; }
         public Color Tint { get; }
         public bool Baked { get; }
+        public bool Opaque => OpaqueParts.Hides(Mesh, Tint);
         public SceneryMesh Mesh3D { get; }
         public ISceneryBuffer Buffer { get; }
         public long LastUsed { get; set; }

@@ -58,7 +58,12 @@ internal sealed class WorldPass : IDisposable
     /// Drawn after the world and before its camera-facing sprites (the HP bars), so those stay on
     /// top; it sets up and puts back its own view and matrices.
     /// </param>
-    public void Draw(SceneCollector scene, in FrameView frame, in Lighting light, float clock, double now, Action? underBillboards = null)
+    /// <param name="behindScene">
+    /// Drawn after everything that hides what is behind it and before anything see-through (the
+    /// sky: depth tested at the far end, it only costs the pixels the world leaves open); it sets up
+    /// and puts back its own view and matrices, and leaves the depth buffer as it was.
+    /// </param>
+    public void Draw(SceneCollector scene, in FrameView frame, in Lighting light, float clock, double now, Action? underBillboards = null, Action? behindScene = null)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
@@ -70,7 +75,19 @@ internal sealed class WorldPass : IDisposable
         effects.Clear();
         models.Draw(scene.Models, clock, frame, shader.IsLit ? null : light, effects);
         batch.Upload(layers, starts);
-        LitTriangles(frame, light);
+        LastTriangles = 0;
+        OpaqueTriangles(frame, light);
+        if (behindScene != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            behindScene();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+        }
+        SeeThroughTriangles(frame, light);
 
         sprites.Collect(scene.Sprites, frame);
         sprites.DrawFlat();
@@ -93,42 +110,41 @@ internal sealed class WorldPass : IDisposable
     }
 
     /// <summary>
-    /// Bodies first, then outlines, then the added-light glows over both. Outline and glow hulls show
-    /// their inside (their front faces would hide the model); a mirrored model has its faces the
-    /// other way round.
+    /// Bodies first, then outlines, then the added-light glows over both. Whatever hides what is
+    /// behind it (the scenery, posed bodies and outlines in full colour) is drawn first with blending
+    /// off, which gives the same pixels for less work (<see cref="OpaqueTriangles"/>); what lets the
+    /// scene through follows, blended (<see cref="SeeThroughTriangles"/>). Outline and glow hulls
+    /// show their inside (their front faces would hide the model); a mirrored model has its faces
+    /// the other way round.
     /// </summary>
-    private void LitTriangles(in FrameView frame, in Lighting light)
+    private void OpaqueTriangles(in FrameView frame, in Lighting light)
     {
-        LastTriangles = (models.Opaque.Count + models.Outlines.Count + models.Glows.Count) / 3;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        shader.Begin(frame.ViewProjection, light);
+        Rlgl.SetCullFace(CullBack);
+        statics.Draw(frame.SteadyViewProjection, opaque: true);
+        shader.End();
+        Skinned(frame, light, opaque: true);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void SeeThroughTriangles(in FrameView frame, in Lighting light)
+    {
+        LastTriangles += (models.Opaque.Count + models.Outlines.Count + models.Glows.Count) / 3;
         Rlgl.EnableBackfaceCulling();
         shader.Begin(frame.ViewProjection, light);
         Rlgl.SetCullFace(CullBack);
-        statics.Draw(frame.SteadyViewProjection);
+        statics.Draw(frame.SteadyViewProjection, opaque: false);
         batch.Draw(starts[0], models.Opaque.Count);
         Rlgl.SetCullFace(CullFront);
         batch.Draw(starts[1], models.Outlines.Count);
         shader.End();
         LastTriangles += statics.LastTriangles;
+        Skinned(frame, light, opaque: false);
 
         var items = models.Skinned;
-        if (skin != null && items.Count > 0)
-        {
-            skin.Begin(frame.ViewProjection, light);
-            foreach (var item in items)
-            {
-                Pose(item);
-                skin.Surface(item.Tint, 0, Color.Clear);
-                Rlgl.SetCullFace(item.Mirrored ? CullFront : CullBack);
-                gpu!.Draw(item.Mesh);
-                LastTriangles += item.Mesh.TriangleCount;
-                if (item.OutlineWidth <= 0) continue;
-                skin.Surface(Color.White, item.OutlineWidth, item.OutlineColour);
-                Rlgl.SetCullFace(item.Mirrored ? CullBack : CullFront);
-                gpu.Draw(item.Mesh);
-            }
-            skin.End();
-        }
-
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Additive);
         if (models.Glows.Count > 0)
@@ -154,6 +170,34 @@ internal sealed class WorldPass : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
+    }
+
+    /// <summary>The posed models' bodies and outlines that hide what is behind them, or the others.</summary>
+    private void Skinned(in FrameView frame, in Lighting light, bool opaque)
+    {
+        var items = models.Skinned;
+        if (skin == null || items.Count == 0) return;
+        bool begun = false;
+        foreach (var item in items)
+        {
+            var (body, outline) = item.InPass(opaque);
+            if (!body && !outline) continue;
+            if (!begun) skin.Begin(frame.ViewProjection, light);
+            begun = true;
+            Pose(item);
+            if (body)
+            {
+                skin.Surface(item.Tint, 0, Color.Clear);
+                Rlgl.SetCullFace(item.Mirrored ? CullFront : CullBack);
+                gpu!.Draw(item.Mesh);
+                LastTriangles += item.Mesh.TriangleCount;
+            }
+            if (!outline) continue;
+            skin.Surface(Color.White, item.OutlineWidth, item.OutlineColour);
+            Rlgl.SetCullFace(item.Mirrored ? CullBack : CullFront);
+            gpu!.Draw(item.Mesh);
+        }
+        if (begun) skin.End();
     }
 
     private void Pose(in SkinItem item) => skin!.Joints(models.SkinJoints.Slice(item.JointStart, Joints.Count));
