@@ -96,7 +96,7 @@ public sealed partial class WorldRenderer : IPictureSource, IDisposable
         int renderHeight = Raylib.GetRenderHeight();
         this.frame = frame;
         WorldViewport();
-        WorldProbe.Calls = 0;
+        WorldDrawCalls.Count = 0;
         try
         {
             pass!.Draw(scene, frame, light, runtime.Time.Time, runtime.Time.TimeAsDouble, badgesStep, skyStep);
@@ -109,7 +109,7 @@ public sealed partial class WorldRenderer : IPictureSource, IDisposable
             Rlgl.SetMatrixModelView(modelView);
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
-            LastDrawCalls = WorldProbe.Calls;
+            LastDrawCalls = WorldDrawCalls.Count;
         }
         texts!.Draw(scene.Texts, frame, view);
         cache!.EndFrame();

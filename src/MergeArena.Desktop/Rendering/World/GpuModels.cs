@@ -22,7 +22,7 @@ internal sealed class GpuModels : IDisposable
     {
         var entry = Find(model);
         if (entry == null) return;
-        WorldProbe.Calls++;
+        WorldDrawCalls.Count++;
         Rlgl.EnableVertexArray(entry.Vao);
         Rlgl.DrawVertexArrayElements(0, entry.Count, null);
         Rlgl.DisableVertexArray();

@@ -48,7 +48,7 @@ internal sealed class LitBatch : ISceneryBuffer
     public void Draw(int start, int count)
     {
         if (count <= 0 || vao == 0) return;
-        WorldProbe.Calls++;
+        WorldDrawCalls.Count++;
         Rlgl.EnableVertexArray(vao);
         Rlgl.DrawVertexArray(start, count);
         Rlgl.DisableVertexArray();
