@@ -29,6 +29,7 @@ public sealed partial class DesktopHost : IDisposable
     private readonly FileLog log;
     private readonly GameHost game;
     private readonly WorldRenderer world;
+    private readonly MemoryHousekeeping housekeeping;
     private UiRenderer? ui;
     private RaylibAudio? audio;
     private bool windowOpen;
@@ -46,6 +47,8 @@ public sealed partial class DesktopHost : IDisposable
         game.Runtime.ThrowComponentErrors = false;
         world = new WorldRenderer(log.Info);
         game.Runtime.SceneLoaded += scene => log.Info("scene loaded: " + scene.Name);
+        housekeeping = new MemoryHousekeeping(log.Info);
+        game.Runtime.SceneLoaded += _ => housekeeping.SceneLoaded();
     }
 
     /// <summary>Asks the loop to end after the current frame (Ctrl+C, SIGTERM).</summary>
@@ -118,6 +121,7 @@ public sealed partial class DesktopHost : IDisposable
             if (pausedInBackground) delta = 0;
 
             frame++;
+            MemoryTrace.Frame = frame;
             bool last = options.Frames is int n && frame >= n;
             if (Raylib.IsWindowMinimized() && !last)
             {
@@ -150,6 +154,7 @@ public sealed partial class DesktopHost : IDisposable
             passes?.Presenting();
             Raylib.EndDrawing();
             FrameShown();
+            housekeeping.FrameDone();
             frameTimes.Tick();
             if (last) break;
         }

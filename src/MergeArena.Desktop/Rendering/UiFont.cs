@@ -6,9 +6,15 @@ namespace MergeArena.Desktop.Rendering;
 /// <summary>
 /// The UI font: DejaVu Sans Bold (found through fontconfig, else the usual system path), loaded
 /// once at a large size and scaled down smoothly; Raylib's built-in font when it cannot be found.
+/// Its atlas with its mipmaps is about ten megabytes, so the UI and the world's labels share one:
+/// each <see cref="Load"/> hands out the loaded font, and the last <see cref="Dispose"/> unloads it.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
+    private static UiFont? shared;
+    private static int users;
+    private bool disposed;
+
     /// <summary>Glyph height the atlas is made at; text is drawn at any size from it.</summary>
     public const int AtlasSize = 96;
     private const string FontconfigName = "DejaVu Sans:bold";
@@ -34,7 +40,18 @@ internal sealed class UiFont : IDisposable
     /// <summary>Extra space between letters for a given size (the built-in font needs some).</summary>
     public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
 
+    /// <summary>The shared font, loaded by the first call (main thread, with the window open).</summary>
     public static UiFont Load(Action<string> log)
+    {
+        if (shared == null) shared = LoadFont(log);
+        users++;
+        return new UiFont(shared.Font, shared.Path);
+    }
+
+    /// <summary>How many holders the shared font has now.</summary>
+    internal static int Users => users;
+
+    private static UiFont LoadFont(Action<string> log)
     {
         string? path = Find();
         if (path != null)
@@ -43,6 +60,7 @@ internal sealed class UiFont : IDisposable
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
+                ReleaseGlyphImages(font);
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 log($"font: {path}");
@@ -105,8 +123,27 @@ internal sealed class UiFont : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Raylib keeps a CPU copy of every glyph beside the atlas, only for drawing text into images, which
+    /// the game never does: letting them go saves about two megabytes. Unloading the font later frees
+    /// the emptied images as nothing.
+    /// </summary>
+    private static unsafe void ReleaseGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
+    /// <summary>This holder lets go; the font is unloaded once no holder is left.</summary>
     public void Dispose()
     {
-        if (!IsBuiltIn) Raylib.UnloadFont(Font);
+        if (disposed) return;
+        disposed = true;
+        if (--users > 0 || shared == null) return;
+        if (!shared.IsBuiltIn) Raylib.UnloadFont(shared.Font);
+        shared = null;
     }
 }
