@@ -48,9 +48,6 @@ internal sealed class UiFont : IDisposable
         return new UiFont(shared.Font, shared.Path);
     }
 
-    /// <summary>How many holders the shared font has now.</summary>
-    internal static int Users => users;
-
     private static UiFont LoadFont(Action<string> log)
     {
         string? path = Find();
