@@ -4,11 +4,16 @@ namespace MergeArena.Tests.Platform;
 
 public sealed class MemoryHousekeepingTests
 {
-    private static (MemoryHousekeeping Keeper, List<int> CleanedAt, Func<int> Frame) Watched()
+    private static (MemoryHousekeeping Keeper, List<int> CleanedAt, Func<int> Frame) Watched() => Watched(out _);
+
+    /// <summary>A keeper whose collections are noted by frame in CleanedAt, and its trims in <paramref name="trimmedAt"/>.</summary>
+    private static (MemoryHousekeeping Keeper, List<int> CleanedAt, Func<int> Frame) Watched(out List<int> trimmedAt)
     {
         int frame = 0;
         var cleanedAt = new List<int>();
-        var keeper = new MemoryHousekeeping(_ => { }, () => cleanedAt.Add(frame));
+        var trims = new List<int>();
+        trimmedAt = trims;
+        var keeper = new MemoryHousekeeping(_ => { }, () => cleanedAt.Add(frame), () => trims.Add(frame));
         return (keeper, cleanedAt, () => frame++);
     }
 
@@ -39,6 +44,16 @@ public sealed class MemoryHousekeepingTests
         // Frames 1-10 ran before the load; the clean-up follows the load's settling frames, then never again.
         Assert.Equal([10 + MemoryHousekeeping.SettleFrames], cleanedAt);
         Assert.Equal(1, keeper.Runs);
+    }
+
+    [Fact]
+    public void The_C_heap_is_trimmed_the_frame_after_the_collection_so_no_frame_carries_both()
+    {
+        var (keeper, cleanedAt, frame) = Watched(out var trimmedAt);
+        keeper.SceneLoaded();
+        Run(keeper, frame, 1000);
+        Assert.Equal([MemoryHousekeeping.SettleFrames], cleanedAt);
+        Assert.Equal([MemoryHousekeeping.SettleFrames + 1], trimmedAt);
     }
 
     [Fact]
@@ -75,7 +90,7 @@ public sealed class MemoryHousekeepingTests
         }
         Litter();
         long before = GC.GetTotalMemory(false);
-        MemoryHousekeeping.CleanUp();
+        MemoryHousekeeping.Collect();
         long after = GC.GetTotalMemory(false);
         Assert.True(before - after >= 8 * 1024 * 1024, $"heap {before} -> {after} bytes");
     }
