@@ -58,6 +58,7 @@ public static class BareScene
             Console.Error.WriteLine(noDisplay.Message);
             return noDisplay.ExitCode;
         }
+        MemoryTrace.StartIfAsked();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, "bare scene");
@@ -79,6 +80,7 @@ public static class BareScene
         int rows = (copies + Columns - 1) / Columns;
         for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
         {
+            MemoryTrace.Frame = frame;
             passes.BeginFrame();
             passes.Stepped();
             Raylib.BeginDrawing();

@@ -12,6 +12,7 @@ public static class Program
         ["fight"] = ("fights of 5, 15, 30 and 50 a side (--sides 5,15) at 60 fps of game time: speed, allocations, digests", Plain(FightBenchmark.Run)),
         ["music"] = ("each background theme readied and played for a minute: time and allocations", Plain(_ => MusicBenchmark.Run())),
         ["frame"] = ("[ROUNDS] the real window: a 15-against-15 fight's frames beside a bare Raylib scene, start-up and memory", FrameBenchmark.Run),
+        ["seed"] = ("DIR: writes the frame benchmark's save into DIR, for running the game by hand on it", Seed),
         ["bare"] = ("WIDTH HEIGHT TRIANGLES FRAMES FILE: the bare scene alone (the frame benchmark runs it)", BareScene.Run),
     };
 
@@ -20,6 +21,17 @@ public static class Program
         run(args);
         return 0;
     };
+
+    private static int Seed(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("seed: name the folder to write the save into");
+            return 2;
+        }
+        FrameSeed.Write(args[0]);
+        return 0;
+    }
 
     public static int Main(string[] args)
     {

@@ -28,6 +28,7 @@ public sealed partial class DesktopHost : IDisposable
     private readonly FileLog log;
     private readonly GameHost game;
     private readonly WorldRenderer world;
+    private readonly MemoryHousekeeping housekeeping;
     private UiRenderer? ui;
     private RaylibAudio? audio;
     private bool windowOpen;
@@ -45,6 +46,8 @@ public sealed partial class DesktopHost : IDisposable
         game.Runtime.ThrowComponentErrors = false;
         world = new WorldRenderer(log.Info);
         game.Runtime.SceneLoaded += scene => log.Info("scene loaded: " + scene.Name);
+        housekeeping = new MemoryHousekeeping(log.Info);
+        game.Runtime.SceneLoaded += _ => housekeeping.SceneLoaded();
     }
 
     /// <summary>Hands the game its saved data (opened while the window opens); run before the game needs it.</summary>
@@ -129,6 +132,7 @@ public sealed partial class DesktopHost : IDisposable
             if (pausedInBackground) delta = 0;
 
             frame++;
+            MemoryTrace.Frame = frame;
             bool last = options.Frames is int n && frame >= n;
             if (Raylib.IsWindowMinimized() && !last)
             {
@@ -163,6 +167,7 @@ public sealed partial class DesktopHost : IDisposable
             passes?.Presenting();
             Raylib.EndDrawing();
             FrameShown();
+            housekeeping.FrameDone();
             frameTimes.Tick();
             if (frame == 1) AfterFirstFrame();
             ReportWarmUp();

@@ -18,6 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         MainEntered = Stopwatch.GetTimestamp();
+        MemoryTrace.StartIfAsked();
         HostOptions options;
         try
         {

@@ -43,11 +43,13 @@ internal static unsafe class FontAtlas
             Recs = recs,
             Texture = UploadWithMipmaps(atlas),
         };
-        // As Raylib does: each glyph's image becomes its piece of the atlas (with alpha).
+        // Raylib would keep each glyph's piece of the atlas on the CPU too, only for drawing text into
+        // images, which the game never does: the glyphs' images go (about two megabytes). Unloading the
+        // font later frees the emptied images as nothing.
         for (int i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
         Raylib.UnloadImage(atlas);
         return font;

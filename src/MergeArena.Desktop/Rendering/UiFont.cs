@@ -126,6 +126,7 @@ internal sealed unsafe class UiFont : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>This holder lets go; the font is unloaded once no holder is left.</summary>
     public void Dispose()
     {
         if (!ReferenceEquals(this, shared) || --users > 0) return;
