@@ -38,16 +38,10 @@ public sealed class Animator : Component
     /// <summary>Playback rate; 1 is normal, 2 twice as fast.</summary>
     public float Speed { get; set; } = 1f;
 
-    /// <summary>Clip length in seconds of each state, at speed 1.</summary>
-    public Dictionary<AnimState, float> ClipLengths { get; private set; } = new()
-    {
-        [AnimState.Idle] = 1.5f,
-        [AnimState.Move] = 0.8f,
-        [AnimState.Attack] = 1f,
-        [AnimState.Death] = 1f,
-        [AnimState.Fly] = 1f,
-        [AnimState.Victory] = 1.5f,
-    };
+    // Clip length in seconds of each state at speed 1, by state number (read every frame); a number
+    // outside the states goes to a table of its own.
+    private readonly float[] clipLengths = { 1.5f, 0.8f, 1f, 1f, 1f, 1.5f };
+    private Dictionary<AnimState, float>? otherClipLengths;
 
     /// <summary>Where in the attack clip (0..1) the blow lands or the shot leaves.</summary>
     public float AttackHitTime { get; set; } = 0.5f;
@@ -121,8 +115,18 @@ public sealed class Animator : Component
         return -1;
     }
 
-    public float GetClipLength(AnimState s) => ClipLengths.TryGetValue(s, out var len) ? len : 1f;
-    public void SetClipLength(AnimState s, float seconds) => ClipLengths[s] = seconds;
+    /// <summary>Clip length in seconds of a state, at speed 1; 1 for a state never given one.</summary>
+    public float GetClipLength(AnimState s)
+    {
+        if ((uint)s < (uint)clipLengths.Length) return clipLengths[(int)s];
+        return otherClipLengths != null && otherClipLengths.TryGetValue(s, out var len) ? len : 1f;
+    }
+
+    public void SetClipLength(AnimState s, float seconds)
+    {
+        if ((uint)s < (uint)clipLengths.Length) clipLengths[(int)s] = seconds;
+        else (otherClipLengths ??= new())[s] = seconds;
+    }
 
     /// <summary>Back to idle at time 0 with every parameter cleared.</summary>
     public void Rebind()

@@ -17,6 +17,9 @@ namespace MergeArena.Engine.Physics;
 /// side lies below its low side, cannot be swept: it is compared with every other box, axis by axis.
 /// A few colliders are cheaper to scan outright, several boxes per vector test: below
 /// <see cref="SweepFrom"/> boxes every trigger is tested against every box, with the same answer.
+/// Above it the scan is still used while few triggers have to look: passive triggers (of a kind that
+/// meets neither itself nor another passive kind) do not scan; their pairs come from the other
+/// triggers' scans and from a test against the few solids they may touch.
 /// Runs without allocating once its buffers have grown to the scene.
 /// </summary>
 public sealed class SweepAndPrune
@@ -36,6 +39,15 @@ public sealed class SweepAndPrune
     // Kinds of collider: what decides whether two colliders may touch at all.
     private readonly List<(int Layer, int Excluded, bool Trigger)> kinds = new();
     private int[] kindOf = Array.Empty<int>();
+    // Passive kinds: triggers that never meet their own kind or another passive kind (fallen units,
+    // which still stop shots), so that their pairs with triggers are found by the other triggers'
+    // scans; and per box whether it is of such a kind.
+    private bool[] passiveKind = Array.Empty<bool>();
+    private bool[] passive = Array.Empty<bool>();
+    // Kinds of solid that some passive kind may touch, and the boxes of those kinds.
+    private bool[] solidNeeded = Array.Empty<bool>();
+    private int[] solids = Array.Empty<int>();
+    private int solidCount;
     private int[] kindStart = Array.Empty<int>();
     private int[] kindFill = Array.Empty<int>();
     // The sweepable boxes grouped by kind, each group in sweep order, with their sweep keys.
@@ -69,7 +81,7 @@ public sealed class SweepAndPrune
         count = 0;
         if (n < SweepFrom)
         {
-            Scan(n, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded);
+            Scan(n, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, ReadOnlySpan<bool>.Empty);
             // The next sweep starts from scratch.
             for (int i = 0; i < n; i++) rank[i] = -1;
             lastSorted = 0;
@@ -85,10 +97,20 @@ public sealed class SweepAndPrune
             kindOf = new int[n];
             grouped = new int[n];
             groupedKeys = new float[n];
+            passive = new bool[n];
+            solids = new int[n];
         }
         kinds.Clear();
         lastKind = 0;
         kindBefore = 0;
+        for (int i = 0; i < n; i++) kindOf[i] = KindOf(layer[i], excluded[i], isTrigger[i]);
+        if (ScanIsCheaper(n, isTrigger))
+        {
+            Scan(n, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, passive.AsSpan(0, n));
+            for (int i = 0; i < n; i++) rank[i] = -1;
+            lastSorted = 0;
+            return;
+        }
         // The sweep axis: the one along which the boxes' low corners spread furthest.
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
@@ -96,7 +118,6 @@ public sealed class SweepAndPrune
         int sorted = 0, odds = 0;
         for (int i = 0; i < n; i++)
         {
-            kindOf[i] = KindOf(layer[i], excluded[i], isTrigger[i]);
             // NaN bounds and boxes turned inside out cannot be swept: they are compared with everything.
             if (!(lowX[i] <= highX[i]) || !(lowY[i] <= highY[i]) || !(lowZ[i] <= highZ[i]))
             {
@@ -197,8 +218,9 @@ public sealed class SweepAndPrune
     // Every trigger against every box, several boxes per vector test; pairs come out in walk order.
     private void Scan(int n, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
         ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ,
-        ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded)
+        ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, ReadOnlySpan<bool> passive)
     {
+        bool anyPassive = !passive.IsEmpty;
         int width = Vector256<float>.Count;
         int blocks = (n + width - 1) / width;
         int padded = blocks * width;
@@ -218,7 +240,7 @@ public sealed class SweepAndPrune
         var hz = MemoryMarshal.Cast<float, Vector256<float>>(padHighZ.AsSpan(0, padded));
         for (int i = 0; i < n; i++)
         {
-            if (!isTrigger[i]) continue;
+            if (!isTrigger[i] || anyPassive && passive[i]) continue;
             var aLowX = Vector256.Create(lowX[i]);
             var aLowY = Vector256.Create(lowY[i]);
             var aLowZ = Vector256.Create(lowZ[i]);
@@ -238,12 +260,77 @@ public sealed class SweepAndPrune
                 {
                     int j = first + BitOperations.TrailingZeroCount(near);
                     near &= near - 1;
-                    if (j == i || (j < i && isTrigger[j])) continue;
+                    // A pair of two triggers is found from the first of them, unless that one is passive.
+                    if (j == i || (j < i && isTrigger[j] && !(anyPassive && passive[j]))) continue;
                     if (!MayTouch(layer[i], excluded[i], true, layer[j], excluded[j], isTrigger[j])) continue;
                     Add(i, j, isTrigger);
                 }
             }
         }
+        if (!anyPassive) return;
+        for (int i = 0; i < n; i++)
+        {
+            if (!passive[i]) continue;
+            for (int s = 0; s < solidCount; s++)
+            {
+                int j = solids[s];
+                if (!MayTouch(layer[i], excluded[i], true, layer[j], excluded[j], false)) continue;
+                if (lowX[j] > highX[i] || highX[j] < lowX[i] || lowZ[j] > highZ[i] || highZ[j] < lowZ[i]
+                    || lowY[j] > highY[i] || highY[j] < lowY[i]) continue;
+                Add(i, j, isTrigger);
+            }
+        }
+    }
+
+    // Above SweepFrom boxes the scan still wins while few triggers have to look: when the triggers
+    // that scan (passive ones do not) times the vectors of boxes are no more than a full scan of
+    // SweepFrom boxes would test. Marks the passive boxes for it.
+    private bool ScanIsCheaper(int n, ReadOnlySpan<bool> isTrigger)
+    {
+        int k = kinds.Count;
+        if (passiveKind.Length < k) passiveKind = new bool[Math.Max(8, k * 2)];
+        if (solidNeeded.Length < k) solidNeeded = new bool[Math.Max(8, k * 2)];
+        // Kinds not yet looked at count as not passive.
+        Array.Clear(passiveKind, 0, k);
+        Array.Clear(solidNeeded, 0, k);
+        // A trigger kind is passive when it cannot touch its own kind or a passive kind: its pairs with
+        // the other triggers are then met by their scans, and its few pairs with solids are looked for
+        // against the solids of the kinds it touches alone.
+        for (int a = 0; a < k; a++)
+        {
+            var ka = kinds[a];
+            bool quiet = ka.Trigger;
+            for (int b = 0; b < k && quiet; b++)
+            {
+                var kb = kinds[b];
+                if (!MayTouch(ka.Layer, ka.Excluded, ka.Trigger, kb.Layer, kb.Excluded, kb.Trigger)) continue;
+                if (b == a || kb.Trigger && passiveKind[b]) quiet = false;
+            }
+            passiveKind[a] = quiet;
+            if (!quiet) continue;
+            for (int b = 0; b < k; b++)
+            {
+                var kb = kinds[b];
+                if (!kb.Trigger && MayTouch(ka.Layer, ka.Excluded, ka.Trigger, kb.Layer, kb.Excluded, kb.Trigger)) solidNeeded[b] = true;
+            }
+        }
+        int scanning = 0, passives = 0;
+        solidCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int kind = kindOf[i];
+            bool still = passiveKind[kind];
+            passive[i] = still;
+            if (still) passives++;
+            else if (isTrigger[i]) scanning++;
+            else if (solidNeeded[kind]) solids[solidCount++] = i;
+        }
+        int width = Vector256<float>.Count;
+        long blocks = (n + width - 1) / width;
+        long budget = (long)SweepFrom * ((SweepFrom + width - 1) / width);
+        // Each passive box against each solid it may touch, counted as one vector test per whole vector of solids.
+        long solidWork = (long)passives * ((solidCount + width - 1) / width);
+        return scanning * blocks + solidWork <= budget;
     }
 
     private int KindOf(int layer, int excluded, bool trigger)

@@ -141,4 +141,87 @@ public class SweepAndPruneTests
                 }
         }
     }
+
+    // Kinds of box for the scenes with passive triggers: (layer, left-out layers, trigger).
+    private static readonly (int Layer, int Excluded, bool Trigger)[] MixedKinds =
+    {
+        (0, 0, true),                 // shots: meet everything
+        (9, ~1, true),                // fallen units: meet only layer 0 (shots and the odd solid there)
+        (8, ~1, true),                // another kind that meets only layer 0, and not the one above
+        (5, ~(1 << 6), true),         // these two meet only each other: one may be passive, never both
+        (6, ~(1 << 5), true),
+        (0, 0, false),                // a solid the fallen may touch
+        (9, 0, false),                // standing units
+        (8, 0, false),                // board boxes
+    };
+
+    [Theory]
+    // Seed, boxes, the share of each kind (in MixedKinds order), and SweepFrom.
+    [InlineData(11, 150, "3 6 2 1 1 1 3 2", 96)]
+    [InlineData(12, 150, "1 8 3 0 0 2 3 1", 96)]
+    [InlineData(13, 300, "1 8 4 1 1 1 2 2", 96)]
+    [InlineData(14, 120, "0 5 3 2 2 2 2 2", 96)]
+    [InlineData(15, 150, "3 6 2 1 1 1 3 2", 40)]
+    public void Passive_triggers_lose_and_add_no_pair(int seed, int count, string shares, int sweepFrom)
+    {
+        var random = new Random(seed);
+        var weights = shares.Split(' ').Select(int.Parse).ToArray();
+        var scene = new Scene();
+        var sweep = new SweepAndPrune { SweepFrom = sweepFrom };
+        float Coord() => MathF.Round((float)random.NextDouble() * 12f, 1);
+        void AddOne()
+        {
+            int pick = random.Next(weights.Sum());
+            int kind = 0;
+            while (pick >= weights[kind]) pick -= weights[kind++];
+            var (layer, excluded, trigger) = MixedKinds[kind];
+            float size = 0.2f + MathF.Round((float)random.NextDouble() * 1.5f, 1);
+            scene.Add(Coord(), MathF.Round((float)random.NextDouble(), 1), Coord(), size, 1.5f, size, trigger, layer, excluded);
+        }
+        for (int i = 0; i < count; i++) AddOne();
+
+        for (int frame = 0; frame < 40; frame++)
+        {
+            Assert.Equal(Show(scene.BruteForce()), Show(scene.Sweep(sweep)));
+            foreach (var b in scene.Boxes)
+            {
+                if (!b.Trigger || b.Layer != 0) continue;
+                float dx = MathF.Round((float)(random.NextDouble() - 0.5), 1);
+                float dz = MathF.Round((float)(random.NextDouble() - 0.5), 1);
+                b.Low[0] += dx; b.High[0] += dx;
+                b.Low[2] += dz; b.High[2] += dz;
+            }
+            for (int k = random.Next(3); k > 0 && scene.Boxes.Count > 0; k--) scene.Boxes.RemoveAt(random.Next(scene.Boxes.Count));
+            for (int k = random.Next(3); k > 0; k--) AddOne();
+        }
+    }
+
+    [Theory]
+    // A fallen unit (layer 9, meets layer 0 only) beside a solid on layer 0, with or without shots about.
+    [InlineData("fallen touching a solid, alone", "9~T 0 0 0 1; 0F 0.5 0 0.5 1; 8F 0 0 0 1; 9F 5 0 5 1", "0-1")]
+    [InlineData("fallen, solid and a shot all touching", "0T 0 0 0 1; 9~T 0.5 0 0.5 1; 0F 0.8 0 0.8 1", "0-1 0-2 1-2")]
+    [InlineData("a shot after the fallen in the list", "9~T 0 0 0 1; 8F 0 0 0 1; 0T 0.5 0 0.5 1", "0-2 2-1")]
+    [InlineData("two that meet only each other", "5^T 0 0 0 1; 6^T 0.5 0 0.5 1; 0F 0 0 0 1", "0-1")]
+    public void Passive_triggers_keep_their_pairs_in_small_scenes(string name, string boxes, string expected)
+    {
+        _ = name;
+        var scene = new Scene();
+        foreach (var box in boxes.Split(';', StringSplitOptions.TrimEntries))
+        {
+            var f = box.Split(' ');
+            int layer = int.Parse(f[0].TrimEnd('T', 'F', '~', '^'));
+            int excluded = f[0].Contains('~') ? ~1 : f[0].Contains('^') ? ~(1 << (layer == 5 ? 6 : 5)) : 0;
+            float x = float.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture);
+            float y = float.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture);
+            float z = float.Parse(f[3], System.Globalization.CultureInfo.InvariantCulture);
+            float size = float.Parse(f[4], System.Globalization.CultureInfo.InvariantCulture);
+            scene.Add(x, y, z, size, size, size, f[0].EndsWith('T'), layer, excluded);
+        }
+
+        Assert.Equal(expected, Show(scene.BruteForce()));
+        // From two boxes on the passive scan may take over; a huge SweepFrom scans outright, none sweeps.
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = 2 })));
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = 0 })));
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = int.MaxValue })));
+    }
 }
