@@ -12,6 +12,7 @@ public static class Program
         ["fight"] = ("fights of 5, 15, 30 and 50 a side (--sides 5,15) at 60 fps of game time: speed, allocations, digests", Plain(FightBenchmark.Run)),
         ["music"] = ("each background theme readied and played for a minute: time and allocations", Plain(_ => MusicBenchmark.Run())),
         ["frame"] = ("[ROUNDS] the real window: a 15-against-15 fight's frames beside a bare Raylib scene, start-up and memory", FrameBenchmark.Run),
+        ["seed"] = ("DIR: writes the frame benchmark's save into DIR (for runs of the game by hand)", Plain(args => FrameSeed.Write(args[0]))),
         ["bare"] = ("WIDTH HEIGHT TRIANGLES FRAMES FILE: the bare scene alone (the frame benchmark runs it)", BareScene.Run),
     };
 

@@ -17,7 +17,10 @@ public sealed partial class DesktopHost
     private CodeWarmer.Running? codeWarmUp;
 
     private bool warmUpReported;
-    private Task<IReadOnlyList<(string Id, Art.Models.ModelMesh Model)>>? preparedModels;
+    private Task<IReadOnlyList<PreparedModel>>? preparedModels;
+
+    /// <summary>Time a loading frame may give to GPU uploads made ahead for the game scene.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(3);
 
     /// <summary>The game's tables checked and its templates built, on a worker while the window opens; null once taken.</summary>
     private Task? gameInstall;
@@ -65,6 +68,12 @@ public sealed partial class DesktopHost
             return;
         }
         if (world.TakePrepared(task.Result)) preparedModels = null;
+    }
+
+    /// <summary>Makes some of the GPU copies queued for the game scene (main thread, between frames).</summary>
+    private void UploadAhead()
+    {
+        if (world.UploadsWaiting > 0) world.UploadAhead(UploadBudget);
     }
 
     /// <summary>Ends the start-up workers before the window and the process go (a quick run can end under the loading bar).</summary>
