@@ -94,23 +94,16 @@ public sealed partial class DesktopHost
         AskPicturesAhead();
     }
 
-    /// <summary>0 until the models are in, 1 once the warm-up picture was asked for, 2 once the game scene's.</summary>
-    private int picturesAsked;
+    private bool picturesAsked;
 
     /// <summary>
-    /// Asks, when the models are in, for the pictures the game scene opens with: the world renders
-    /// them at the start of its next frame, under the loading bar. A small unit portrait goes a
-    /// frame ahead of them: the first picture is the world's first 3D drawing, and it pays for the
-    /// drawing's first use (shaders, buffers), so the two costs fall on two loading frames.
+    /// Asks once, when the models are in, for the pictures the game scene opens with: the world
+    /// renders them at the start of its next frame, under the loading bar.
     /// </summary>
     private void AskPicturesAhead()
     {
-        if (picturesAsked >= 2 || preparedModels != null) return;
-        if (picturesAsked++ == 0)
-        {
-            world.TryGetPicture(Game.Vocabulary.ModelId.Brute.Value, 1, 1, out _, out _);
-            return;
-        }
+        if (picturesAsked || preparedModels != null) return;
+        picturesAsked = true;
         float scale = IconPainter.ScaleFor(Engine.Core.Screen.Width, Engine.Core.Screen.Height);
         foreach (var use in Rendering.Preload.GameScenePictures.For(PrefKeys.Level.Get()))
         {
