@@ -86,30 +86,7 @@ public sealed partial class DesktopHost
             if (icons.IsCompletedSuccessfully) ui.TakeIcons(icons.Result);
             else log.Warn("icons painted ahead: " + icons.Exception?.GetBaseException().Message + " (they are painted when first shown)");
         }
-        if (ui is { IconsWaiting: > 0 })
-        {
-            ui.UploadIconsAhead(UploadBudget);
-            return;
-        }
-        AskPicturesAhead();
-    }
-
-    private bool picturesAsked;
-
-    /// <summary>
-    /// Asks once, when the models are in, for the pictures the game scene opens with: the world
-    /// renders them at the start of its next frame, under the loading bar.
-    /// </summary>
-    private void AskPicturesAhead()
-    {
-        if (picturesAsked || preparedModels != null) return;
-        picturesAsked = true;
-        float scale = IconPainter.ScaleFor(Engine.Core.Screen.Width, Engine.Core.Screen.Height);
-        foreach (var use in Rendering.Preload.GameScenePictures.For(PrefKeys.Level.Get()))
-        {
-            var (width, height) = Rendering.Preload.GameScenePictures.PixelsAt(use, scale);
-            world.TryGetPicture(use.Key, width, height, out _, out _);
-        }
+        if (ui is { IconsWaiting: > 0 }) ui.UploadIconsAhead(UploadBudget);
     }
 
     /// <summary>Ends the start-up workers before the window and the process go (a quick run can end under the loading bar).</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
-using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
 
 namespace MergeArena.Desktop.Rendering.Preload;
@@ -8,10 +7,7 @@ namespace MergeArena.Desktop.Rendering.Preload;
 /// <summary>An icon drawn by the UI: its sprite's name, its drawn size and pixels per element unit, both at the reference canvas scale (1).</summary>
 public readonly record struct IconUse(string Sprite, float Drawn, float Unit);
 
-/// <summary>A picture drawn by the UI (a unit portrait, a map): its key and drawn size at the reference canvas scale.</summary>
-public readonly record struct PictureUse(string Key, float Width, float Height);
-
-/// <summary>The painted icons and pictures a scene's UI draws as it stands, worked out as the UI renderer does (no window needed).</summary>
+/// <summary>The painted icons a scene's UI draws as it stands, worked out as the UI renderer does (no window needed).</summary>
 public static class IconUses
 {
     /// <summary>The icons <paramref name="runtime"/>'s active canvases draw now, each once, in canvas units.</summary>
@@ -23,32 +19,6 @@ public static class IconUses
         return uses;
     }
 
-    /// <summary>The pictures <paramref name="runtime"/>'s active canvases draw now, each once, in canvas units.</summary>
-    public static List<PictureUse> PicturesOf(GameRuntime runtime)
-    {
-        var elements = new List<SceneObject>();
-        UiDrawOrder.Collect(runtime, elements);
-        float scale = CanvasScale();
-        var uses = new List<PictureUse>();
-        var corners = new Vector3[4];
-        foreach (var element in elements)
-        {
-            var rect = element.GetComponent<UiRect>()!;
-            foreach (var component in element.Components)
-            {
-                if (component is not Image { Sprite: { Shape: SpriteShape.Picture, PictureKey: { } key } } image || !image.IsActiveAndEnabled || image.Color.A <= 0) continue;
-                rect.GetWorldCorners(corners);
-                var frame = RectFrame.FromCorners(corners);
-                if (frame.Width < 0.25f || frame.Height < 0.25f) continue;
-                var use = new PictureUse(key, frame.Width / scale, frame.Height / scale);
-                if (!uses.Contains(use)) uses.Add(use);
-            }
-        }
-        return uses;
-    }
-
-    private static float CanvasScale() => MathF.Min(Screen.Width / Canvas.ReferenceSize.X, Screen.Height / Canvas.ReferenceSize.Y);
-
     /// <summary>The icon textures <paramref name="runtime"/>'s UI draws now.</summary>
     public static HashSet<IconKey> Keys(GameRuntime runtime) => KeysOf(runtime).Select(k => k.Key).ToHashSet();
 
@@ -56,7 +26,7 @@ public static class IconUses
     {
         var elements = new List<SceneObject>();
         UiDrawOrder.Collect(runtime, elements);
-        float scale = CanvasScale();
+        float scale = MathF.Min(Screen.Width / Canvas.ReferenceSize.X, Screen.Height / Canvas.ReferenceSize.Y);
         var found = new List<(IconKey, IconUse)>();
         var corners = new Vector3[4];
         foreach (var element in elements)
