@@ -17,7 +17,11 @@ public sealed partial class DesktopHost
     private CodeWarmer.Running? codeWarmUp;
 
     private bool warmUpReported;
-    private Task<IReadOnlyList<(string Id, Art.Models.ModelMesh Model)>>? preparedModels;
+    private Task<IReadOnlyList<PreparedModel>>? preparedModels;
+    private Task<List<(Rendering.IconKey Key, Art.Shapes.RgbaImage Image)>>? paintedIcons;
+
+    /// <summary>Time a loading frame may give to GPU uploads made ahead for the game scene.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(3);
 
     /// <summary>The game's tables checked and its templates built, on a worker while the window opens; null once taken.</summary>
     private Task? gameInstall;
@@ -52,6 +56,7 @@ public sealed partial class DesktopHost
         // not on its first frames.
         codeWarmUp = CodeWarmer.Start(CodeWarmer.GameAssemblies());
         preparedModels = ModelPreparer.Start(ModelPreparer.IdsFor(PrefKeys.Level.Get()));
+        paintedIcons = IconPainter.Start(IconPainter.ScaleFor(Engine.Core.Screen.Width, Engine.Core.Screen.Height));
     }
 
     /// <summary>Hands the models built ahead to the world once they are ready (main thread, between frames).</summary>
@@ -67,11 +72,30 @@ public sealed partial class DesktopHost
         if (world.TakePrepared(task.Result)) preparedModels = null;
     }
 
+    /// <summary>Makes some of the GPU copies and textures queued for the game scene (main thread, between frames).</summary>
+    private void UploadAhead()
+    {
+        if (world.UploadsWaiting > 0)
+        {
+            world.UploadAhead(UploadBudget);
+            return;
+        }
+        if (paintedIcons is { IsCompleted: true } icons && ui != null)
+        {
+            paintedIcons = null;
+            if (icons.IsCompletedSuccessfully) ui.TakeIcons(icons.Result);
+            else log.Warn("icons painted ahead: " + icons.Exception?.GetBaseException().Message + " (they are painted when first shown)");
+        }
+        if (ui is { IconsWaiting: > 0 }) ui.UploadIconsAhead(UploadBudget);
+    }
+
     /// <summary>Ends the start-up workers before the window and the process go (a quick run can end under the loading bar).</summary>
     private void StopStartupWork()
     {
         codeWarmUp?.Stop();
         preparedModels?.Wait(TimeSpan.FromSeconds(5));
+        // A painter that failed is only waited for, not asked why.
+        paintedIcons?.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5));
     }
 
     /// <summary>A run that stopped before taking the install (no window) lets it end before the game quits.</summary>

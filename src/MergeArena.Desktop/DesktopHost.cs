@@ -172,6 +172,7 @@ public sealed partial class DesktopHost : IDisposable
             if (frame == 1) AfterFirstFrame();
             ReportWarmUp();
             TakePreparedModels();
+            UploadAhead();
             if (last) break;
         }
         SavePlacement();

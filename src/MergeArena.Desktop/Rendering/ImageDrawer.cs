@@ -17,7 +17,6 @@ internal sealed class ImageDrawer
 {
     /// <summary>Smooth-edge margin around rectangle masks, pixels.</summary>
     private const int MaskPad = 2;
-    private static readonly int[] IconSizes = [32, 48, 64, 96, 128, 192, 256, 384, 512];
 
     private static readonly Sprite Placeholder = new("picture-placeholder", SpriteShape.RoundedRect, Color.Hex("#A3ABBC"))
     {
@@ -90,16 +89,7 @@ internal sealed class ImageDrawer
         ? ShapeRasterizer.RoundedRectMask(key.Radius, MaskPad)
         : ShapeRasterizer.RoundedRectMask(key.Radius, MaskPad, key.OutlineQuarterPixels / 4f);
 
-    private static readonly Func<IconKey, RgbaImage> MakeIcon = static key =>
-        ShapeRasterizer.Square(IconRecipes.Layers(key.Sprite, key.OutlineHalfPixels / 2f * 2f / key.Size), key.Size);
-
-    /// <summary>The smallest painted size that covers <paramref name="drawn"/> pixels (the largest when none does).</summary>
-    private static int IconSize(float drawn)
-    {
-        foreach (int s in IconSizes)
-            if (s >= drawn) return s;
-        return IconSizes[^1];
-    }
+    private static readonly Func<IconKey, RgbaImage> MakeIcon = static key => key.Paint();
 
     /// <summary>
     /// The corner radius a mask is made with: exact for small corners, in steps for large ones, so a
@@ -115,11 +105,7 @@ internal sealed class ImageDrawer
 
     private void Icon(RectFrame frame, Sprite sprite, Color tint, float unit, Image image)
     {
-        float drawn = MathF.Max(frame.Width, frame.Height);
-        int size = IconSize(drawn);
-        // Outline width in the painted square's pixels, kept to half pixels so sizes share textures.
-        int halves = sprite.Outline != null ? (int)MathF.Round(sprite.OutlineWidth * unit * size / drawn * 2) : 0;
-        var texture = cache.Get(new IconKey(sprite, size, halves), MakeIcon);
+        var texture = cache.Get(IconKey.For(sprite, MathF.Max(frame.Width, frame.Height), unit), MakeIcon);
         Emit(texture.Id, frame, NineSlice.Whole(slices, tint), image);
     }
 
@@ -146,6 +132,4 @@ internal sealed class ImageDrawer
     }
 
     private readonly record struct MaskKey(int Radius, int OutlineQuarterPixels);
-
-    private readonly record struct IconKey(Sprite Sprite, int Size, int OutlineHalfPixels);
 }

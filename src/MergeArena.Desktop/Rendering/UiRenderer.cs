@@ -13,7 +13,7 @@ namespace MergeArena.Desktop.Rendering;
 /// canvases (as on the phone), each group by sort order, then hierarchy order; later children on
 /// top. Inactive objects and disabled components are skipped.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed partial class UiRenderer : IDisposable
 {
     private const float PressedDarken = 0.2f;
 

@@ -1,4 +1,5 @@
 using MergeArena.Art.Models;
+using MergeArena.Desktop.Rendering.World;
 using MergeArena.Game.Vocabulary;
 
 namespace MergeArena.Desktop.Startup;
@@ -7,7 +8,9 @@ namespace MergeArena.Desktop.Startup;
 /// Builds, on a worker, the models the game scene shows as it opens: every unit, shot, board and
 /// prop model, the map of the saved stage and the first map (the one the scene starts with, and keeps
 /// on the last stage); the other maps are built when a stage first shows them.
-/// Recipes are pure, so a model built here is the same as one built on first sight.
+/// Recipes are pure, so a model built here is the same as one built on first sight. Posable models
+/// are also turned into the indexed vertices their GPU copies are made from, so the main thread
+/// only uploads them.
 /// </summary>
 public static class ModelPreparer
 {
@@ -24,14 +27,15 @@ public static class ModelPreparer
             .ToList();
     }
 
-    public static Task<IReadOnlyList<(string Id, ModelMesh Model)>> Start(IReadOnlyList<string> ids) =>
+    public static Task<IReadOnlyList<PreparedModel>> Start(IReadOnlyList<string> ids) =>
         Task.Factory.StartNew(() => Build(ids), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-    public static IReadOnlyList<(string Id, ModelMesh Model)> Build(IReadOnlyList<string> ids)
+    public static IReadOnlyList<PreparedModel> Build(IReadOnlyList<string> ids)
     {
-        var built = new List<(string, ModelMesh)>(ids.Count);
+        var built = new List<PreparedModel>(ids.Count);
         foreach (string id in ids)
-            if (ModelLibrary.Create(id) is { } model) built.Add((id, model));
+            if (ModelLibrary.Create(id) is { } model)
+                built.Add(new PreparedModel(id, model, model.Rig == Rig.Static ? null : SkinMesh.From(model)));
         return built;
     }
 }

@@ -1,4 +1,5 @@
 using MergeArena.Art.Models;
+using MergeArena.Desktop.Rendering.World;
 using MergeArena.Desktop.Startup;
 using MergeArena.Engine.Presentation;
 using MergeArena.Game.Vocabulary;
@@ -61,6 +62,25 @@ public class ModelPreparerTests
             Assert.Same(model, library.Get(id));
         }
         Assert.Equal(built.Count, library.Count);
+    }
+
+    [Fact]
+    public void Posable_models_come_with_the_vertices_their_gpu_copy_is_made_from()
+    {
+        var built = ModelPreparer.Build(ModelPreparer.IdsFor(0));
+        Assert.Contains(built, b => b.Model.Rig == Rig.Static);
+        Assert.Contains(built, b => b.Model.Rig != Rig.Static);
+        foreach (var prepared in built)
+        {
+            if (prepared.Model.Rig == Rig.Static)
+            {
+                Assert.Null(prepared.Skin);
+                continue;
+            }
+            var expected = SkinMesh.From(prepared.Model)!;
+            Assert.Equal(expected.Vertices, prepared.Skin!.Vertices);
+            Assert.Equal(expected.Indices, prepared.Skin.Indices);
+        }
     }
 
     [Fact]

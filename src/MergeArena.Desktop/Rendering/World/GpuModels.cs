@@ -28,19 +28,30 @@ internal sealed class GpuModels : IDisposable
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>
+    /// Makes the GPU copy of <paramref name="model"/> ahead of its first draw, from
+    /// <paramref name="mesh"/> (its <see cref="SkinMesh.From"/> conversion, made on a worker); a
+    /// model that already has its copy is left alone. Returns whether anything was uploaded.
+    /// </summary>
+    public bool Preload(ModelMesh model, SkinMesh? mesh)
+    {
+        if (entries.ContainsKey(model)) return false;
+        entries[model] = Upload(mesh);
+        return true;
+    }
+
     private Entry? Find(ModelMesh model)
     {
         if (!entries.TryGetValue(model, out var entry))
         {
-            entry = Upload(model);
+            entry = Upload(SkinMesh.From(model));
             entries[model] = entry;
         }
         return entry;
     }
 
-    private unsafe Entry? Upload(ModelMesh model)
+    private unsafe Entry? Upload(SkinMesh? mesh)
     {
-        var mesh = SkinMesh.From(model);
         if (mesh == null || mesh.Indices.Length == 0) return null;
         uint vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);

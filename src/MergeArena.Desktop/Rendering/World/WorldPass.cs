@@ -50,6 +50,8 @@ internal sealed class WorldPass : IDisposable
     }
 
     public ModelLibrary Library { get; }
+    /// <summary>The GPU copies of the posable models; null when drawn without the skinning shader.</summary>
+    public GpuModels? Gpu => gpu;
     public bool IsLit => shader.IsLit;
     /// <summary>Triangles drawn by the last <see cref="Draw"/> (models, outlines and glows).</summary>
     public int LastTriangles { get; private set; }
