@@ -93,8 +93,9 @@ public sealed partial class DesktopHost
     private void StopStartupWork()
     {
         codeWarmUp?.Stop();
-        preparedModels?.Wait(TimeSpan.FromSeconds(5));
-        // A painter that failed is only waited for, not asked why.
+        // A worker that failed is only waited for, not asked why: its failure is told when it is taken,
+        // and a run ending before then would otherwise end in that failure.
+        preparedModels?.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5));
         paintedIcons?.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5));
     }
 
