@@ -3,17 +3,18 @@ using MergeArena.Engine.Platform;
 
 namespace MergeArena.Desktop.Platform;
 
-/// <summary>GET requests over System.Net.Http. Every failure comes back as an error text; nothing throws.</summary>
+/// <summary>
+/// GET requests over System.Net.Http. Every failure comes back as an error text; nothing throws.
+/// The client (and the networking and TLS libraries behind it) is made at the first request, so a
+/// game that asks for nothing does not load them.
+/// </summary>
 public sealed class NetHttpClient : IHttpClient, IDisposable
 {
     private const long MaxBodyBytes = 1 << 20;
 
-    private readonly HttpClient client = new()
-    {
-        // Each request has its own timeout.
-        Timeout = Timeout.InfiniteTimeSpan,
-        MaxResponseContentBufferSize = MaxBodyBytes,
-    };
+    private readonly object gate = new();
+    private Connection? connection;
+    private bool disposed;
 
     public async Task<HttpResult> Get(string url, TimeSpan timeout)
     {
@@ -25,7 +26,7 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         try
         {
             using var cancel = new CancellationTokenSource(timeout);
-            using HttpResponseMessage response = await client.GetAsync(uri, cancel.Token).ConfigureAwait(false);
+            using HttpResponseMessage response = await Client().GetAsync(uri, cancel.Token).ConfigureAwait(false);
             string body = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 return new HttpResult($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}", body);
@@ -41,5 +42,34 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         }
     }
 
-    public void Dispose() => client.Dispose();
+    private HttpClient Client()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            connection ??= new Connection();
+            return connection.Client;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            connection?.Client.Dispose();
+            connection = null;
+        }
+    }
+
+    /// <summary>Holds the client, so the type that names it is loaded only when a request is made.</summary>
+    private sealed class Connection
+    {
+        public readonly HttpClient Client = new()
+        {
+            // Each request has its own timeout.
+            Timeout = Timeout.InfiniteTimeSpan,
+            MaxResponseContentBufferSize = MaxBodyBytes,
+        };
+    }
 }
