@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using MergeArena.Engine.Platform;
 
 namespace MergeArena.Desktop.Platform;
@@ -57,13 +58,16 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         lock (gate)
         {
             disposed = true;
-            connection?.Client.Dispose();
+            connection?.Dispose();
             connection = null;
         }
     }
 
-    /// <summary>Holds the client, so the type that names it is loaded only when a request is made.</summary>
-    private sealed class Connection
+    /// <summary>
+    /// Holds the client, so the networking types are loaded only when a request is made: not even
+    /// when the code that disposes of it is compiled into its caller.
+    /// </summary>
+    private sealed class Connection : IDisposable
     {
         public readonly HttpClient Client = new()
         {
@@ -71,5 +75,8 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
             Timeout = Timeout.InfiniteTimeSpan,
             MaxResponseContentBufferSize = MaxBodyBytes,
         };
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void Dispose() => Client.Dispose();
     }
 }
