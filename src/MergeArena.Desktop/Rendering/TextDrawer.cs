@@ -176,10 +176,10 @@ internal sealed class TextDrawer : IDisposable
         int w = (int)MathF.Ceiling(maxX + margin + 1) - left, h = (int)MathF.Ceiling(blockBottom + margin + 1) - top;
         if (w <= 0 || h <= 0 || w > TextLayers.Layer.MaxSide || h > TextLayers.Layer.MaxSide) return;
 
-        renders++;
         painter.UsePremultiplied(false);
         Rlgl.DrawRenderBatchActive();
-        layer.Fit(w, h);
+        if (!layer.Fit(w, h)) return;
+        renders++;
         layer.Width = w;
         layer.Height = h;
         layer.Left = left;

@@ -103,19 +103,22 @@ internal sealed class TextLayers : IDisposable
         /// <summary>
         /// A texture of at least <paramref name="width"/> x <paramref name="height"/>: the one it has
         /// when that fits (and is not far too large), else a new one: of that size the first time,
-        /// with room to grow a little when the text outgrew its texture.
+        /// with room to grow a little when the text outgrew its texture. False when no texture could
+        /// be made (the text is then drawn glyph by glyph).
         /// </summary>
-        public void Fit(int width, int height)
+        public bool Fit(int width, int height)
         {
             bool had = HasTexture;
             if (had && Texture.Texture.Width >= width && Texture.Texture.Height >= height
                 && Texture.Texture.Width * Texture.Texture.Height <= 4 * Math.Max(1, width * height))
-                return;
+                return true;
             Forget();
+            // Colour only: a text layer is drawn flat and never tests depth.
             Texture = had
-                ? Raylib.LoadRenderTexture(Room(width + width / 4, width), Room(height + height / 4, height))
-                : Raylib.LoadRenderTexture(width, height);
-            HasTexture = true;
+                ? ColourRenderTexture.Load(Room(width + width / 4, width), Room(height + height / 4, height))
+                : ColourRenderTexture.Load(width, height);
+            HasTexture = Texture.Id != 0;
+            return HasTexture;
         }
 
         public void Forget()

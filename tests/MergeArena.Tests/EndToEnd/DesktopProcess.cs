@@ -29,11 +29,14 @@ internal static class DesktopProcess
         Start(MergeArena.Engine.Platform.DotnetHost.Path, [DllPath, .. args], environment);
 
     /// <summary>Runs the game with a window: under xvfb-run when it is installed, else on the current display.</summary>
-    public static DesktopRun RunWithWindow(params string[] args)
+    public static DesktopRun RunWithWindow(params string[] args) => RunWithWindowWith(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the game with a window and <paramref name="environment"/> changed (a null value removes the variable).</summary>
+    public static DesktopRun RunWithWindowWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         string? xvfb = XvfbRun();
-        if (xvfb == null) return Start(MergeArena.Engine.Platform.DotnetHost.Path, [DllPath, .. args]);
-        return Start(xvfb, ["-a", "-s", XvfbScreen, MergeArena.Engine.Platform.DotnetHost.Path, DllPath, .. args]);
+        if (xvfb == null) return Start(MergeArena.Engine.Platform.DotnetHost.Path, [DllPath, .. args], environment);
+        return Start(xvfb, ["-a", "-s", XvfbScreen, MergeArena.Engine.Platform.DotnetHost.Path, DllPath, .. args], environment);
     }
 
     /// <summary>xvfb-run failed on its own (no xauth, no free display): the environment, not the game.</summary>

@@ -12,7 +12,8 @@ namespace MergeArena.Desktop.Rendering.World;
 /// Pictures for picture sprites, rendered once into a texture and kept: "unit/&lt;id&gt;" is the
 /// unit's model posed at rest on a clear background (a catalogue portrait), "map/&lt;n&gt;" a view of
 /// that map under its own sky. A picture asked for during a frame is made at the start of the next
-/// one (outside the UI's drawing), so the first frame shows the placeholder.
+/// one (outside the UI's drawing), so the first frame shows the placeholder. Once drawn, a picture
+/// keeps only its colour texture: its framebuffer and depth buffer are given back.
 /// </summary>
 public sealed class PictureRenderer : IPictureSource, IDisposable
 {
@@ -20,7 +21,7 @@ public sealed class PictureRenderer : IPictureSource, IDisposable
     private const int MaxSize = 512;
 
     private readonly WorldPass pass;
-    private readonly Dictionary<(string Key, int Size), RenderTexture2D> pictures = new();
+    private readonly Dictionary<(string Key, int Size), Texture2D> pictures = new();
     private readonly List<(string Key, int Size)> pending = new();
     private readonly SceneCollector scene = new();
     private readonly SceneObject cameraObject = SceneObject.CreateTemplate("PictureCamera");
@@ -41,15 +42,13 @@ public sealed class PictureRenderer : IPictureSource, IDisposable
     public bool TryGetPicture(string key, int pixelWidth, int pixelHeight, out Texture2D texture, out Rectangle source)
     {
         int size = SizeFor(Math.Max(pixelWidth, pixelHeight));
-        if (pictures.TryGetValue((key, size), out var target))
+        if (pictures.TryGetValue((key, size), out texture))
         {
-            texture = target.Texture;
             // Render textures hold their rows bottom up: read them with a negative height.
             source = new Rectangle(0, size, size, -size);
             return true;
         }
         if (IsPictureKey(key) && !pending.Contains((key, size))) pending.Add((key, size));
-        texture = default;
         source = default;
         return false;
     }
@@ -81,7 +80,9 @@ public sealed class PictureRenderer : IPictureSource, IDisposable
             if (map >= 0) MapPicture(key, map, size);
             else UnitPicture(key, size);
             Raylib.EndTextureMode();
-            pictures[(key, size)] = target;
+            // Never drawn into again: the framebuffer goes with its depth buffer, the picture stays.
+            Rlgl.UnloadFramebuffer(target.Id);
+            pictures[(key, size)] = target.Texture;
         }
         pending.Clear();
     }
@@ -128,7 +129,7 @@ public sealed class PictureRenderer : IPictureSource, IDisposable
 
     public void Dispose()
     {
-        foreach (var target in pictures.Values) Raylib.UnloadRenderTexture(target);
+        foreach (var texture in pictures.Values) Raylib.UnloadTexture(texture);
         pictures.Clear();
     }
 }
