@@ -71,4 +71,26 @@ public sealed class TrailHistoryTests
         Fly(history, trail, 20, from: 15);
         Assert.Empty(history.Points(trail));
     }
+
+    [Fact]
+    public void A_volley_of_new_shot_trails_takes_ready_paths_without_allocating()
+    {
+        var history = new TrailHistory();
+        var shots = Enumerable.Range(0, TrailHistory.Ready).Select(_ => new Trail { Time = 0.25f }).ToArray();
+        // Warm up with another trail so the code is compiled.
+        Fly(history, new Trail { Time = 0.25f }, 3);
+        history.EndFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 20; f++)
+        {
+            for (int i = 0; i < shots.Length; i++) history.Record(shots[i], new Vector3(i, 1, 0.1f * f), f / 60.0);
+            history.EndFrame();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(TrailHistory.Ready, history.Count);
+        Assert.All(shots, s => Assert.Equal(16, history.Points(s).Count));
+    }
 }

@@ -11,8 +11,9 @@ namespace MergeArena.Desktop.Rendering.World;
 /// </summary>
 internal sealed class EffectBatch
 {
-    private readonly List<EffectQuad> blended = new();
-    private readonly List<EffectQuad> added = new();
+    // Sized for a busy fight's shadows, halos, sparks and trails, so none grows mid-fight.
+    private readonly List<EffectQuad> blended = new(1024);
+    private readonly List<EffectQuad> added = new(1024);
     private readonly Comparison<EffectQuad> byTexture = (a, b) => a.Texture.CompareTo(b.Texture);
 
     public void Clear()

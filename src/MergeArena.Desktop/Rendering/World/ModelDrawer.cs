@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using MergeArena.Art.Models;
 using MergeArena.Engine.Animation;
 using MergeArena.Engine.Presentation;
@@ -21,11 +20,10 @@ internal sealed class ModelDrawer
     private readonly EffectTextures textures;
     private readonly ModelPainter painter = new();
     private readonly JointPose[] pose = new JointPose[Joints.Count];
-    private readonly ConditionalWeakTable<ModelView, StrongBox<float>> phases = new();
+    private readonly DrawPhases phases = new();
     private readonly GpuModels? gpu;
     private Matrix4x4[] skinJoints = new Matrix4x4[Joints.Count * 64];
     private int skinJointCount;
-    private int nextPhase;
 
     /// <param name="gpu">GPU copies for posable models; null places every model on the CPU.</param>
     public ModelDrawer(ModelLibrary library, EffectTextures textures, GpuModels? gpu, StaticCache statics)
@@ -37,7 +35,7 @@ internal sealed class ModelDrawer
     }
 
     /// <summary>Posed models drawn from their GPU copies this frame.</summary>
-    public List<SkinItem> Skinned { get; } = new();
+    public List<SkinItem> Skinned { get; } = new(256);
 
     public ReadOnlySpan<Matrix4x4> SkinJoints => skinJoints.AsSpan(0, skinJointCount);
 
@@ -111,7 +109,7 @@ internal sealed class ModelDrawer
 
     private void PoseFor(ModelView view, ModelMesh mesh, float clock)
     {
-        float phase = Phase(view);
+        float phase = phases.Of(view);
         var animator = view.GetComponent<Animator>();
         PoseInput input;
         if (animator != null && animator.IsActiveAndEnabled)
@@ -119,17 +117,6 @@ internal sealed class ModelDrawer
         else
             input = new PoseInput(AnimState.Idle, Frac(clock / 1.2f + phase), 0.5f, clock, phase);
         PoseSolver.Solve(mesh, input, pose);
-    }
-
-    /// <summary>A fixed offset per model so idle figures do not breathe in step.</summary>
-    private float Phase(ModelView view)
-    {
-        if (!phases.TryGetValue(view, out var box))
-        {
-            box = new StrongBox<float>(Frac(nextPhase++ * 0.618034f));
-            phases.Add(view, box);
-        }
-        return box.Value;
     }
 
     /// <summary>The soft light around a glowing model and its ring on the ground.</summary>

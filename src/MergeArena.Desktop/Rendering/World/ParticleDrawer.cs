@@ -9,7 +9,7 @@ namespace MergeArena.Desktop.Rendering.World;
 internal sealed class ParticleDrawer
 {
     private readonly EffectTextures textures;
-    private readonly List<Particle> particles = new();
+    private readonly List<Particle> particles = new(512);
 
     public ParticleDrawer(EffectTextures textures)
     {

@@ -16,9 +16,10 @@ public sealed class StaticCache : IDisposable
 
     private readonly Func<LitVertex[], ISceneryBuffer> upload;
     private readonly Dictionary<ModelView, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Entry> drawn = new();
-    private readonly List<ModelView> stale = new();
-    private readonly List<(int Start, int Count)> ranges = new();
+    // Sized for a map's and a board's still models, so letting a batch of them go allocates nothing.
+    private readonly List<Entry> drawn = new(256);
+    private readonly List<ModelView> stale = new(256);
+    private readonly List<(int Start, int Count)> ranges = new(64);
     private readonly LitLayer scratch = new();
     private long frame;
 

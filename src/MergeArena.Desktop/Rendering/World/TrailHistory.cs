@@ -17,10 +17,18 @@ public sealed class TrailHistory
     /// <summary>A jump this long in one frame is a teleport (a pooled shot fired again), not movement.</summary>
     public const float TeleportDistance = 4f;
 
-    private readonly Dictionary<Trail, List<TrailPoint>> tracks = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Trail> seen = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Trail> stale = new();
-    private readonly Stack<List<TrailPoint>> spare = new();
+    /// <summary>Paths kept ready, enough for a busy fight's shots, so a new trail takes no allocation.</summary>
+    public const int Ready = 32;
+
+    private readonly Dictionary<Trail, List<TrailPoint>> tracks = new(Ready, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Trail> seen = new(Ready, ReferenceEqualityComparer.Instance);
+    private readonly List<Trail> stale = new(Ready);
+    private readonly Stack<List<TrailPoint>> spare = new(Ready);
+
+    public TrailHistory()
+    {
+        for (int i = 0; i < Ready; i++) spare.Push(new List<TrailPoint>(MaxPoints));
+    }
 
     public int Count => tracks.Count;
 

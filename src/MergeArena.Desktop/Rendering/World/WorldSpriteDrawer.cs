@@ -26,9 +26,9 @@ internal sealed class WorldSpriteDrawer
     private const int IconSize = 128;
 
     private readonly TextureCache cache;
-    private readonly List<(float Depth, int Order, int Index, SpriteRenderer Sprite)> billboards = new();
-    private readonly List<(float Depth, int Order, int Index, SpriteRenderer Sprite)> flats = new();
-    private readonly List<EffectQuad> quads = new();
+    private readonly List<(float Depth, int Order, int Index, SpriteRenderer Sprite)> billboards = new(256);
+    private readonly List<(float Depth, int Order, int Index, SpriteRenderer Sprite)> flats = new(256);
+    private readonly List<EffectQuad> quads = new(512);
     private readonly Dictionary<int, (object Key, Func<RgbaImage> Make)> maskSources = new();
     private readonly ConditionalWeakTable<Sprite, IconSource> iconSources = new();
     private readonly ConditionalWeakTable<Sprite, IconSource>.CreateValueCallback newIcon = NewIconFor;
