@@ -17,7 +17,12 @@ public sealed class DisplayCheckConnectionTests
     public void While_the_check_holds_its_connection_the_server_keeps_what_other_clients_made()
     {
         using var server = StartServer();
-        var answer = DisplayCheck.OpenX11(server.Display, out var held);
+        X11Connection? held = null;
+        var answer = UntilOpened(() =>
+        {
+            held?.Dispose();
+            return DisplayCheck.OpenX11(server.Display, out held);
+        });
         Assert.Equal(DisplayProbe.Opened, answer);
         Assert.NotNull(held);
         using (held)
@@ -36,10 +41,33 @@ public sealed class DisplayCheckConnectionTests
     {
         // The old check's way: open, close, then the window knocks on a server that is resetting.
         using var server = StartServer();
-        Assert.Equal(DisplayProbe.Opened, DisplayCheck.ProbeX11(server.Display));
+        Assert.Equal(DisplayProbe.Opened, UntilOpened(() => DisplayCheck.ProbeX11(server.Display)));
         Assert.True(Xlib.MakeAtom(server.Display, Marker));
 
-        Assert.False(Xlib.AtomExists(server.Display, Marker));
+        // The server resets once it has seen its last client go, which a busy machine may let the next
+        // question come before: the atom is asked after until the reset has taken it (or a while passed).
+        bool gone = false;
+        for (int attempt = 0; attempt < 50 && !gone; attempt++)
+        {
+            gone = !Xlib.AtomExists(server.Display, Marker);
+            if (!gone) Thread.Sleep(40);
+        }
+        Assert.True(gone, "the bare server kept the atom after its last client left");
+    }
+
+    /// <summary>
+    /// The harness's own knock to see the server up was a last client leaving too, so the server may be
+    /// resetting from it: the check is tried until it gets through (or a second has passed).
+    /// </summary>
+    private static DisplayProbe UntilOpened(Func<DisplayProbe> check)
+    {
+        var answer = check();
+        for (int attempt = 0; attempt < 50 && answer != DisplayProbe.Opened; attempt++)
+        {
+            Thread.Sleep(20);
+            answer = check();
+        }
+        return answer;
     }
 
     private static XServer StartServer()
