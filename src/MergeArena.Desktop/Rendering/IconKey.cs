@@ -33,5 +33,6 @@ public readonly record struct IconKey(Sprite Sprite, int Size, int OutlineHalfPi
         return Sizes[^1];
     }
 
-    public RgbaImage Paint() => ShapeRasterizer.Square(IconRecipes.Layers(Sprite, OutlineHalfPixels / 2f * 2f / Size), Size);
+    /// <summary>Paints the icon; the recipe takes the outline as a share of the square's half width.</summary>
+    public RgbaImage Paint() => ShapeRasterizer.Square(IconRecipes.Layers(Sprite, OutlineHalfPixels / (float)Size), Size);
 }

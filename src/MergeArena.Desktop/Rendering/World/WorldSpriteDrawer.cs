@@ -226,12 +226,12 @@ internal sealed class WorldSpriteDrawer
             : () => ShapeRasterizer.RoundedRectMask(MaskRadius, MaskPad, quarters / 4f));
 
     private static IconSource NewIconFor(Sprite sprite) =>
-        new(new IconKey(sprite), () => ShapeRasterizer.Square(IconRecipes.Layers(sprite, sprite.Outline != null ? 0.06f : 0), IconSize));
+        new(new WorldIconKey(sprite), () => ShapeRasterizer.Square(IconRecipes.Layers(sprite, sprite.Outline != null ? 0.06f : 0), IconSize));
 
     /// <summary>An icon's cache key and maker, kept with its sprite for as long as the sprite lives.</summary>
     private sealed record IconSource(object Key, Func<RgbaImage> Make);
 
     private readonly record struct MaskKey(int OutlineQuarterPixels);
 
-    private readonly record struct IconKey(Sprite Sprite);
+    private readonly record struct WorldIconKey(Sprite Sprite);
 }
