@@ -73,7 +73,7 @@ internal sealed class TextLayers : IDisposable
         public TextLook Look;
         public long LastUsed;
         public RenderTexture2D Texture;
-        public bool HasTexture;
+        public bool HasTexture => Texture.Id != 0;
         /// <summary>The texture holds <see cref="Look"/>, drawn in its top-left <see cref="Width"/> x <see cref="Height"/> pixels.</summary>
         public bool Holds;
         public int Width, Height;
@@ -117,7 +117,6 @@ internal sealed class TextLayers : IDisposable
             Texture = had
                 ? ColourRenderTexture.Load(Room(width + width / 4, width), Room(height + height / 4, height))
                 : ColourRenderTexture.Load(width, height);
-            HasTexture = Texture.Id != 0;
             return HasTexture;
         }
 
@@ -127,7 +126,6 @@ internal sealed class TextLayers : IDisposable
             if (!HasTexture) return;
             Raylib.UnloadRenderTexture(Texture);
             Texture = default;
-            HasTexture = false;
         }
 
         /// <summary><paramref name="wanted"/> rounded up to whole steps, within the largest side kept, never under <paramref name="least"/>.</summary>
