@@ -166,6 +166,7 @@ internal sealed class WorldPass : IDisposable
                 skin.Surface(Color.White, item.GlowWidth, item.GlowColour);
                 Rlgl.SetCullFace(item.Mirrored ? CullBack : CullFront);
                 gpu!.Draw(item.Mesh);
+                LastTriangles += item.Mesh.TriangleCount;
             }
             skin.End();
         }
@@ -198,6 +199,7 @@ internal sealed class WorldPass : IDisposable
             skin.Surface(Color.White, item.OutlineWidth, item.OutlineColour);
             Rlgl.SetCullFace(item.Mirrored ? CullBack : CullFront);
             gpu!.Draw(item.Mesh);
+            LastTriangles += item.Mesh.TriangleCount;
         }
         if (begun) skin.End();
     }
