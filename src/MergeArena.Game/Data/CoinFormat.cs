@@ -69,73 +69,10 @@ internal static class CoinFormat
             for (int i = 0; i < Significant; i++) digits[i] = Digit(expansion, i);
             count = Significant;
             lastExponent = exponent - (Significant - 1);
-            if (Digit(expansion, Significant) >= '5') count = Increment(digits, count);
+            if (Digit(expansion, Significant) >= '5') count = FixedPointLayout.Increment(digits, count);
         }
 
-        Span<char> scaled = stackalloc char[400];
-        int scaledLength;
-        int shift = lastExponent + places;
-        if (shift >= 0)
-        {
-            bool zero = count == 1 && digits[0] == '0';
-            scaledLength = zero ? 1 : count + shift;
-            if (scaledLength > scaled.Length) return false;
-            digits[..count].CopyTo(scaled);
-            if (!zero) scaled[count..scaledLength].Fill('0');
-        }
-        else
-        {
-            int drop = -shift;
-            if (drop > count)
-            {
-                scaled[0] = '0';
-                scaledLength = 1;
-            }
-            else
-            {
-                bool up = digits[count - drop] >= '5';
-                if (drop == count)
-                {
-                    scaled[0] = '0';
-                    scaledLength = 1;
-                }
-                else
-                {
-                    digits[..(count - drop)].CopyTo(scaled);
-                    scaledLength = count - drop;
-                }
-                if (up) scaledLength = Increment(scaled, scaledLength);
-            }
-        }
-
-        bool negative = number < 0 && !(scaledLength == 1 && scaled[0] == '0');
-        if (scaledLength <= places)
-        {
-            int pad = places + 1 - scaledLength;
-            scaled[..scaledLength].CopyTo(scaled[pad..]);
-            scaled[..pad].Fill('0');
-            scaledLength = places + 1;
-        }
-
-        int integerLength = scaledLength - places;
-        int total = (negative ? 1 : 0) + integerLength + (integerLength - 1) / 3 + (places > 0 ? places + 1 : 0);
-        if (total > destination.Length) return false;
-        int at = 0;
-        if (negative) destination[at++] = '-';
-        int firstGroup = integerLength % 3 == 0 ? 3 : integerLength % 3;
-        for (int i = 0; i < integerLength; i++)
-        {
-            if (i > 0 && (i - firstGroup) % 3 == 0) destination[at++] = ',';
-            destination[at++] = scaled[i];
-        }
-        if (places > 0)
-        {
-            destination[at++] = '.';
-            scaled[integerLength..scaledLength].CopyTo(destination[at..]);
-            at += places;
-        }
-        written = at;
-        return true;
+        return FixedPointLayout.TryWrite(digits[..count], lastExponent, places, number < 0, destination, out written);
     }
 
     private static char Digit(ReadOnlySpan<char> expansion, int i) => i == 0 ? expansion[0] : expansion[i + 1];
@@ -158,22 +95,5 @@ internal static class CoinFormat
         exponent2 += System.Numerics.BitOperations.TrailingZeroCount(mantissa);
         // An integer has no more digits than its integer part; m x 2^-k has k decimals, the last a 5.
         return exponent2 >= 0 ? decimalExponent + 1 : decimalExponent + 1 - exponent2;
-    }
-
-    /// <summary>Adds one to the decimal digits in place; a carry out of the top digit puts a 1 in front. The new count.</summary>
-    private static int Increment(Span<char> digits, int count)
-    {
-        for (int i = count - 1; i >= 0; i--)
-        {
-            if (digits[i] != '9')
-            {
-                digits[i]++;
-                return count;
-            }
-            digits[i] = '0';
-        }
-        digits[..count].CopyTo(digits[1..]);
-        digits[0] = '1';
-        return count + 1;
     }
 }

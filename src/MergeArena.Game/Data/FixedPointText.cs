@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 
 namespace MergeArena.Game.Data;
 
@@ -14,7 +13,8 @@ internal static class FixedPointText
 
     /// <summary>
     /// "," between every three integer digits, "." before exactly <paramref name="places"/> decimals,
-    /// "-" in front of a negative value that does not round to zero.
+    /// "-" in front of a negative value that does not round to zero; rounded to 15 significant
+    /// digits and then to the decimals, both with halves rounded up.
     /// </summary>
     public static string Format(double number, int places)
     {
@@ -23,42 +23,7 @@ internal static class FixedPointText
             return number.ToString(CultureInfo.InvariantCulture);
         }
 
-        string scaled = ScaledDigits(Math.Abs(number), places);
-        bool negative = number < 0 && scaled != "0";
-        if (scaled.Length <= places)
-        {
-            scaled = scaled.PadLeft(places + 1, '0');
-        }
-
-        int integerLength = scaled.Length - places;
-        var text = new StringBuilder(scaled.Length + integerLength / 3 + 2);
-        if (negative)
-        {
-            text.Append('-');
-        }
-
-        int firstGroup = integerLength % 3 == 0 ? 3 : integerLength % 3;
-        text.Append(scaled, 0, firstGroup);
-        for (int i = firstGroup; i < integerLength; i += 3)
-        {
-            text.Append(',').Append(scaled, i, 3);
-        }
-
-        if (places > 0)
-        {
-            text.Append('.').Append(scaled, integerLength, places);
-        }
-
-        return text.ToString();
-    }
-
-    /// <summary>
-    /// Digits of magnitude × 10^places after rounding to 15 significant digits and then to
-    /// <paramref name="places"/> decimals, both with halves rounded up; "0" for zero.
-    /// </summary>
-    private static string ScaledDigits(double magnitude, int places)
-    {
-        var (digits, exponent) = ExactDigits(magnitude);
+        var (digits, exponent) = ExactDigits(Math.Abs(number));
         if (digits.Length > SignificantDigits)
         {
             bool roundUp = digits[SignificantDigits] >= '5';
@@ -70,22 +35,13 @@ internal static class FixedPointText
             }
         }
 
-        // value = digits × 10^exponent; make the last digit stand for 10^-places.
-        int shift = exponent + places;
-        if (shift >= 0)
+        var text = new char[FixedPointLayout.MaxLength(digits.Length, exponent, places)];
+        if (!FixedPointLayout.TryWrite(digits, exponent, places, number < 0, text, out int written))
         {
-            return digits == "0" ? digits : digits + new string('0', shift);
+            throw new InvalidOperationException($"fixed-point text of {number} did not fit {text.Length} characters");
         }
 
-        int drop = -shift;
-        if (drop > digits.Length)
-        {
-            return "0";
-        }
-
-        bool up = digits[^drop] >= '5';
-        string kept = drop == digits.Length ? "0" : digits[..^drop];
-        return up ? Increment(kept) : kept;
+        return new string(text, 0, written);
     }
 
     /// <summary>The exact decimal value of a finite, non-negative double: digits × 10^exponent.</summary>
