@@ -34,5 +34,4 @@ public sealed class LoadSceneIconsTests : IDisposable
         Assert.NotEmpty(drawn);
         Assert.Equal(drawn.OrderBy(k => k.Sprite.Name), ahead.OrderBy(k => k.Sprite.Name));
     }
-
 }
