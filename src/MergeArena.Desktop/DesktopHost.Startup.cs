@@ -88,7 +88,7 @@ public sealed partial class DesktopHost
         game.AddFrameWork(audio);
         // The game scene's code is compiled, and its models built, while the loading bar fills,
         // not on its first frames.
-        codeWarmUp = CodeWarmer.Start(CodeWarmer.GameAssemblies());
+        codeWarmUp = CodeWarmer.Start(CodeWarmer.GameAssemblies(), hostDrawing: true);
         preparedModels = ModelPreparer.Start(ModelPreparer.IdsFor(PrefKeys.Level.Get()));
         paintedIcons = IconPainter.Start(IconPainter.ScaleFor(Engine.Core.Screen.Width, Engine.Core.Screen.Height));
     }

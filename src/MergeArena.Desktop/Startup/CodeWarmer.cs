@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace MergeArena.Desktop.Startup;
 
 /// <summary>
-/// Compiles the game's own code on a low-priority worker while the window opens and the loading bar
+/// Compiles the game's own code (and the host's drawing code) on a low-priority worker while the loading bar
 /// fills, so the first frame of the game scene and the first hits of the first fight do not stop to
 /// compile what they run for the first time. It compiles, and calls only the pure coin formatter, so it touches no state.
 /// </summary>
@@ -12,8 +12,8 @@ public static class CodeWarmer
 {
     /// <summary>
     /// The assemblies whose methods are compiled ahead: the engine, the game and the art. Not the
-    /// host: compiling a method can run its type's static initialisers, and the host's may touch
-    /// the window or the audio device, which belong to the main thread.
+    /// whole host: compiling a method can run its type's static initialisers, and the host's may touch
+    /// the window or the audio device, which belong to the main thread (see <see cref="HostDrawingTypes"/>).
     /// </summary>
     public static Assembly[] GameAssemblies() =>
     [
@@ -22,35 +22,54 @@ public static class CodeWarmer
         typeof(Art.Sounds.SynthesisedSounds).Assembly,
     ];
 
-    /// <summary>Starts the worker; <see cref="Running.Done"/> ends with the number of methods compiled.</summary>
-    public static Running Start(IReadOnlyList<Assembly> assemblies) => new(assemblies);
+    /// <summary>The namespace of the host's drawing code: the UI and world renderers and what they draw with.</summary>
+    public const string DrawingNamespace = "MergeArena.Desktop.Rendering";
+
+    /// <summary>
+    /// The host's drawing types. Their static set-up makes colours and tables and touches neither the
+    /// window nor the audio device (a test keeps it so), so they may be compiled on the worker too: the
+    /// game scene's first frames would otherwise compile several hundred of them on the spot.
+    /// </summary>
+    public static IEnumerable<Type> HostDrawingTypes() =>
+        TypesOf(typeof(CodeWarmer).Assembly).Where(t => t.Namespace is { } ns && (ns == DrawingNamespace || ns.StartsWith(DrawingNamespace + ".", StringComparison.Ordinal)));
+
+    /// <summary>
+    /// Starts the worker (with the host's drawing code after the assemblies' when <paramref name="hostDrawing"/>);
+    /// <see cref="Running.Done"/> ends with the number of methods compiled.
+    /// </summary>
+    public static Running Start(IReadOnlyList<Assembly> assemblies, bool hostDrawing = false) => new(assemblies, hostDrawing);
 
     /// <summary>Compiles every method with a body that needs no type arguments; returns how many.</summary>
-    public static int CompileAll(IEnumerable<Assembly> assemblies) => CompileAll(assemblies, () => false);
+    public static int CompileAll(IEnumerable<Assembly> assemblies, bool hostDrawing = false) => CompileAll(TypesToCompile(assemblies, hostDrawing), () => false);
+
+    private static IEnumerable<Type> TypesToCompile(IEnumerable<Assembly> assemblies, bool hostDrawing)
+    {
+        var types = assemblies.SelectMany(TypesOf);
+        return hostDrawing ? types.Concat(HostDrawingTypes()) : types;
+    }
 
     /// <summary>How deep the generic methods called are followed into what they call in turn (List.Add, then its growing).</summary>
     private const int InstantiationDepth = 3;
 
-    private static int CompileAll(IEnumerable<Assembly> assemblies, Func<bool> stopped)
+    private static int CompileAll(IEnumerable<Type> types, Func<bool> stopped)
     {
         int compiled = 0;
         var instantiations = new List<MethodBase>();
-        foreach (var assembly in assemblies)
-            foreach (var type in TypesOf(assembly))
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters) continue;
+            const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
+                | BindingFlags.Static | BindingFlags.DeclaredOnly;
+            foreach (MethodBase method in type.GetMethods(all).Concat<MethodBase>(type.GetConstructors(all)))
             {
-                if (type.ContainsGenericParameters) continue;
-                const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
-                    | BindingFlags.Static | BindingFlags.DeclaredOnly;
-                foreach (MethodBase method in type.GetMethods(all).Concat<MethodBase>(type.GetConstructors(all)))
+                if (stopped()) return compiled;
+                if (!method.IsConstructor || !method.IsStatic)
                 {
-                    if (stopped()) return compiled;
-                    if (!method.IsConstructor || !method.IsStatic)
-                    {
-                        if (Compile(method)) compiled++;
-                        instantiations.AddRange(CalledInstantiations.Of(method));
-                    }
+                    if (Compile(method)) compiled++;
+                    instantiations.AddRange(CalledInstantiations.Of(method));
                 }
             }
+        }
         compiled += CompileInstantiations(instantiations, stopped);
         if (!stopped()) FormatSampleCoins();
         return compiled;
@@ -124,13 +143,13 @@ public static class CodeWarmer
         private readonly TaskCompletionSource<int> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private volatile bool stop;
 
-        internal Running(IReadOnlyList<Assembly> assemblies)
+        internal Running(IReadOnlyList<Assembly> assemblies, bool hostDrawing)
         {
             worker = new Thread(() =>
             {
                 try
                 {
-                    done.SetResult(CompileAll(assemblies, () => stop));
+                    done.SetResult(CompileAll(TypesToCompile(assemblies, hostDrawing), () => stop));
                 }
                 catch (Exception e)
                 {
