@@ -59,12 +59,17 @@ public class HostDrawingWarmUpTests
     }
 
     [Fact]
-    public void The_drawing_code_compiled_ahead_is_the_hosts_drawing_namespace_only()
+    public void The_drawing_code_compiled_ahead_reaches_the_world_pass_and_stays_in_the_drawing_namespace()
     {
-        var types = CodeWarmer.HostDrawingTypes().ToList();
+        var methods = CodeWarmer.HostDrawingMethods();
+        var types = methods.Select(m => m.DeclaringType!).ToHashSet();
         Assert.Contains(typeof(MergeArena.Desktop.Rendering.WorldRenderer), types);
         Assert.Contains(typeof(MergeArena.Desktop.Rendering.UiRenderer), types);
+        // Reached only through the renderers' calls, a few levels down.
+        Assert.Contains(types, t => t.FullName == "MergeArena.Desktop.Rendering.World.WorldPass");
+        Assert.Contains(types, t => t.FullName == "MergeArena.Desktop.Rendering.TextLayers");
         Assert.DoesNotContain(typeof(MergeArena.Desktop.DesktopHost), types);
         Assert.All(types, t => Assert.StartsWith(CodeWarmer.DrawingNamespace, t.Namespace, StringComparison.Ordinal));
+        Assert.Equal(methods.Count, methods.Distinct().Count());
     }
 }
