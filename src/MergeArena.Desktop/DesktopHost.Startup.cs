@@ -1,5 +1,6 @@
 using MergeArena.Art.Sounds;
 using MergeArena.Desktop.Audio;
+using MergeArena.Desktop.Rendering;
 using MergeArena.Desktop.Startup;
 using MergeArena.Game;
 using MergeArena.Game.Data;
@@ -23,6 +24,10 @@ public sealed partial class DesktopHost
     /// <summary>Time a loading frame may give to GPU uploads made ahead for the game scene.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(3);
 
+    /// <summary>The loading scene's icons painted while the window opens, with the canvas scale they were painted at; null once taken.</summary>
+    private Task<List<(Rendering.IconKey Key, Art.Shapes.RgbaImage Image)>>? loadSceneIcons;
+    private float loadSceneIconScale;
+
     /// <summary>The game's tables checked and its templates built, on a worker while the window opens; null once taken.</summary>
     private Task? gameInstall;
 
@@ -42,6 +47,35 @@ public sealed partial class DesktopHost
         task?.GetAwaiter().GetResult();
     }
 
+    /// <summary>Starts painting the loading scene's icons for the window about to open (at the size asked for).</summary>
+    private void StartPaintingLoadSceneIcons()
+    {
+        var view = Engine.Core.Letterbox.For(options.Width, options.Height);
+        loadSceneIconScale = IconPainter.ScaleFor(view.Width, view.Height);
+        loadSceneIcons = IconPainter.StartLoadScene(loadSceneIconScale);
+    }
+
+    /// <summary>
+    /// Gives the UI the loading scene's icons before its first frame, when they were painted for the
+    /// viewport the window opened with (a window of another size paints its own when drawn).
+    /// </summary>
+    private void TakeLoadSceneIcons(UiRenderer renderer, Engine.Core.Letterbox view)
+    {
+        var task = loadSceneIcons;
+        loadSceneIcons = null;
+        if (task == null || IconPainter.ScaleFor(view.Width, view.Height) != loadSceneIconScale) return;
+        try
+        {
+            renderer.TakeIcons(task.GetAwaiter().GetResult());
+        }
+        catch (Exception e)
+        {
+            log.Warn("icons painted ahead: " + e.Message + " (they are painted when first shown)");
+            return;
+        }
+        renderer.UploadIconsAhead(TimeSpan.MaxValue);
+    }
+
     /// <summary>The game's sounds; the device opens after the first frame is presented.</summary>
     private static void ChooseSounds() => GameSounds.Current = SynthesisedSounds.Instance;
 
@@ -54,7 +88,7 @@ public sealed partial class DesktopHost
         game.AddFrameWork(audio);
         // The game scene's code is compiled, and its models built, while the loading bar fills,
         // not on its first frames.
-        codeWarmUp = CodeWarmer.Start(CodeWarmer.GameAssemblies());
+        codeWarmUp = CodeWarmer.Start(CodeWarmer.GameAssemblies(), hostDrawing: true);
         preparedModels = ModelPreparer.Start(ModelPreparer.IdsFor(PrefKeys.Level.Get()));
         paintedIcons = IconPainter.Start(IconPainter.ScaleFor(Engine.Core.Screen.Width, Engine.Core.Screen.Height));
     }
@@ -97,6 +131,7 @@ public sealed partial class DesktopHost
         // and a run ending before then would otherwise end in that failure.
         preparedModels?.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5));
         paintedIcons?.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5));
+        loadSceneIcons?.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5));
     }
 
     /// <summary>A run that stopped before taking the install (no window) lets it end before the game quits.</summary>

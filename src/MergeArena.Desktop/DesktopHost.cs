@@ -77,6 +77,7 @@ public sealed partial class DesktopHost : IDisposable
         // itself (and quiets its sound) when the setting asks, so the loop keeps running.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         StartInstallingGame();
+        StartPaintingLoadSceneIcons();
         Raylib.InitWindow(options.Width, options.Height, WindowTitle);
         displayCheck?.Dispose();
         StartMarks.Mark("window_open");
@@ -103,6 +104,7 @@ public sealed partial class DesktopHost : IDisposable
         var first = CurrentView();
         Screen.Width = first.Width;
         Screen.Height = first.Height;
+        TakeLoadSceneIcons(ui, first);
         AwaitGameInstalled();
         StartMarks.Mark("game_installed");
         game.Runtime.LoadSceneNow(GameSetup.FirstScene);

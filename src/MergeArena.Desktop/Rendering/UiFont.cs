@@ -36,12 +36,23 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Extra space between letters for a given size (the built-in font needs some).</summary>
     public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
 
-    private static Task<string?>? finding;
+    /// <summary>The font file found and rasterised on a worker (null path: not found; null raster: not loadable).</summary>
+    private static Task<(string? Path, FontRaster? Raster)>? finding;
     private static UiFont? shared;
     private static int users;
 
-    /// <summary>Starts looking for the font file on a worker (fontconfig is a process of its own); <see cref="Load"/> takes the answer.</summary>
-    public static void StartFinding() => finding ??= Task.Run(Find);
+    /// <summary>
+    /// Starts looking for the font file (fontconfig is a process of its own) and rasterising its glyphs
+    /// and atlas on a worker, none of which needs the window; <see cref="Load"/> takes the answer and
+    /// puts the atlas on the GPU.
+    /// </summary>
+    public static void StartFinding() => finding ??= Task.Run(FindAndRasterise);
+
+    private static (string? Path, FontRaster? Raster) FindAndRasterise()
+    {
+        string? path = Find();
+        return (path, path == null ? null : FontRaster.Make(path, AtlasSize, Codepoints()));
+    }
 
     /// <summary>The shared font, loaded by the first caller; every caller disposes it once.</summary>
     public static UiFont Load(Action<string> log)
@@ -57,11 +68,12 @@ internal sealed unsafe class UiFont : IDisposable
 
     private static UiFont LoadFile(Action<string> log)
     {
-        string? path = (finding ??= Task.Run(Find)).GetAwaiter().GetResult();
+        var (path, raster) = (finding ??= Task.Run(FindAndRasterise)).GetAwaiter().GetResult();
+        // A later load (after the last holder let go) rasterises again on the spot.
+        finding = null;
         if (path != null)
         {
-            int[] codepoints = Codepoints();
-            var font = FontAtlas.Load(path, AtlasSize, codepoints);
+            var font = FontAtlas.Upload(raster);
             if (font.Texture.Id != 0 && Raylib.IsFontValid(font))
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

@@ -16,7 +16,10 @@ public static class CalledInstantiations
         .ToDictionary(o => o.Value);
 
     /// <summary>The generic instantiations with no open type parameter that <paramref name="method"/> calls, creates or takes the address of.</summary>
-    public static IEnumerable<MethodBase> Of(MethodBase method)
+    public static IEnumerable<MethodBase> Of(MethodBase method) => Calls(method).Where(IsClosedInstantiation);
+
+    /// <summary>Every method <paramref name="method"/> calls, creates an object with or takes the address of, as its IL names them.</summary>
+    public static IEnumerable<MethodBase> Calls(MethodBase method)
     {
         byte[]? il;
         try
@@ -38,7 +41,7 @@ public static class CalledInstantiations
             if (op.OperandType == OperandType.InlineMethod && at + 4 <= il.Length)
             {
                 var called = Resolve(method.Module, BitConverter.ToInt32(il, at), typeArgs, methodArgs);
-                if (called != null && IsClosedInstantiation(called)) yield return called;
+                if (called != null) yield return called;
             }
             at += OperandSize(op.OperandType, il, at);
         }

@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace MergeArena.Desktop.Startup;
 
 /// <summary>
-/// Compiles the game's own code on a low-priority worker while the window opens and the loading bar
+/// Compiles the game's own code (and the host's drawing code) on a low-priority worker while the loading bar
 /// fills, so the first frame of the game scene and the first hits of the first fight do not stop to
 /// compile what they run for the first time. It compiles, and calls only the pure coin formatter, so it touches no state.
 /// </summary>
@@ -12,8 +12,8 @@ public static class CodeWarmer
 {
     /// <summary>
     /// The assemblies whose methods are compiled ahead: the engine, the game and the art. Not the
-    /// host: compiling a method can run its type's static initialisers, and the host's may touch
-    /// the window or the audio device, which belong to the main thread.
+    /// whole host: compiling a method can run its type's static initialisers, and the host's may touch
+    /// the window or the audio device, which belong to the main thread (see <see cref="HostDrawingMethods"/>).
     /// </summary>
     public static Assembly[] GameAssemblies() =>
     [
@@ -22,35 +22,88 @@ public static class CodeWarmer
         typeof(Art.Sounds.SynthesisedSounds).Assembly,
     ];
 
-    /// <summary>Starts the worker; <see cref="Running.Done"/> ends with the number of methods compiled.</summary>
-    public static Running Start(IReadOnlyList<Assembly> assemblies) => new(assemblies);
+    /// <summary>The namespace of the host's drawing code: the UI and world renderers and what they draw with.</summary>
+    public const string DrawingNamespace = "MergeArena.Desktop.Rendering";
+
+    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
+        | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    /// <summary>
+    /// The host's drawing methods: every method of the UI and world renderers and those in the drawing
+    /// namespace that they reach, call after call. Their types' static set-up makes colours and tables
+    /// and touches neither the window nor the audio device (a test keeps it so), so they may be compiled
+    /// on the worker too: the game scene's first frames would otherwise compile several hundred of them
+    /// on the spot. Found by following calls rather than by listing the host's types, which would load
+    /// every type the host has, and with them the networking libraries a game that asks for nothing keeps out.
+    /// </summary>
+    public static List<MethodBase> HostDrawingMethods()
+    {
+        var reached = new HashSet<MethodBase>();
+        var wave = new List<MethodBase>();
+        foreach (var root in new[] { typeof(Rendering.WorldRenderer), typeof(Rendering.UiRenderer) })
+            foreach (var type in WithNested(root))
+                wave.AddRange(MethodsOf(type));
+        while (wave.Count > 0)
+        {
+            var next = new List<MethodBase>();
+            foreach (var method in wave)
+            {
+                if (!IsDrawing(method) || !reached.Add(method)) continue;
+                foreach (var called in CalledInstantiations.Calls(method))
+                    if (IsDrawing(called) && !reached.Contains(called)) next.Add(called);
+            }
+            wave = next;
+        }
+        return reached.ToList();
+    }
+
+    private static bool IsDrawing(MethodBase method) =>
+        method.DeclaringType is { Namespace: { } ns } type && type.Assembly == typeof(CodeWarmer).Assembly
+        && (ns == DrawingNamespace || ns.StartsWith(DrawingNamespace + ".", StringComparison.Ordinal));
+
+    private static IEnumerable<Type> WithNested(Type type) =>
+        new[] { type }.Concat(type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).SelectMany(WithNested));
+
+    private static IEnumerable<MethodBase> MethodsOf(Type type) =>
+        type.ContainsGenericParameters ? [] : type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared));
+
+    /// <summary>
+    /// Starts the worker (with the host's drawing code after the assemblies' when <paramref name="hostDrawing"/>);
+    /// <see cref="Running.Done"/> ends with the number of methods compiled.
+    /// </summary>
+    public static Running Start(IReadOnlyList<Assembly> assemblies, bool hostDrawing = false) => new(assemblies, hostDrawing);
 
     /// <summary>Compiles every method with a body that needs no type arguments; returns how many.</summary>
-    public static int CompileAll(IEnumerable<Assembly> assemblies) => CompileAll(assemblies, () => false);
+    public static int CompileAll(IEnumerable<Assembly> assemblies, bool hostDrawing = false) => CompileAll(MethodsToCompile(assemblies, hostDrawing), () => false);
+
+    private static IEnumerable<MethodBase> MethodsToCompile(IEnumerable<Assembly> assemblies, bool hostDrawing)
+    {
+        var methods = assemblies.SelectMany(TypesOf).SelectMany(MethodsOf);
+        // Taken when reached, on the worker: following the calls is work too.
+        return hostDrawing ? methods.Concat(Later(HostDrawingMethods)) : methods;
+    }
+
+    private static IEnumerable<MethodBase> Later(Func<List<MethodBase>> methods)
+    {
+        foreach (var method in methods()) yield return method;
+    }
 
     /// <summary>How deep the generic methods called are followed into what they call in turn (List.Add, then its growing).</summary>
     private const int InstantiationDepth = 3;
 
-    private static int CompileAll(IEnumerable<Assembly> assemblies, Func<bool> stopped)
+    private static int CompileAll(IEnumerable<MethodBase> methods, Func<bool> stopped)
     {
         int compiled = 0;
         var instantiations = new List<MethodBase>();
-        foreach (var assembly in assemblies)
-            foreach (var type in TypesOf(assembly))
+        foreach (var method in methods)
+        {
+            if (stopped()) return compiled;
+            if (!method.IsConstructor || !method.IsStatic)
             {
-                if (type.ContainsGenericParameters) continue;
-                const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
-                    | BindingFlags.Static | BindingFlags.DeclaredOnly;
-                foreach (MethodBase method in type.GetMethods(all).Concat<MethodBase>(type.GetConstructors(all)))
-                {
-                    if (stopped()) return compiled;
-                    if (!method.IsConstructor || !method.IsStatic)
-                    {
-                        if (Compile(method)) compiled++;
-                        instantiations.AddRange(CalledInstantiations.Of(method));
-                    }
-                }
+                if (Compile(method)) compiled++;
+                instantiations.AddRange(CalledInstantiations.Of(method));
             }
+        }
         compiled += CompileInstantiations(instantiations, stopped);
         if (!stopped()) FormatSampleCoins();
         return compiled;
@@ -124,13 +177,13 @@ public static class CodeWarmer
         private readonly TaskCompletionSource<int> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private volatile bool stop;
 
-        internal Running(IReadOnlyList<Assembly> assemblies)
+        internal Running(IReadOnlyList<Assembly> assemblies, bool hostDrawing)
         {
             worker = new Thread(() =>
             {
                 try
                 {
-                    done.SetResult(CompileAll(assemblies, () => stop));
+                    done.SetResult(CompileAll(MethodsToCompile(assemblies, hostDrawing), () => stop));
                 }
                 catch (Exception e)
                 {

@@ -32,15 +32,5 @@ public static class GameSceneIcons
     /// The icon textures of <see cref="All"/> at canvas scale <paramref name="scale"/>; names not among
     /// <paramref name="sprites"/> are left out.
     /// </summary>
-    public static List<IconKey> KeysAt(float scale, IReadOnlyDictionary<string, Sprite> sprites)
-    {
-        var keys = new List<IconKey>(All.Length);
-        foreach (var use in All)
-        {
-            if (!sprites.TryGetValue(use.Sprite, out var sprite)) continue;
-            var key = IconKey.For(sprite, use.Drawn * scale, use.Unit * scale);
-            if (!keys.Contains(key)) keys.Add(key);
-        }
-        return keys;
-    }
+    public static List<IconKey> KeysAt(float scale, IReadOnlyDictionary<string, Sprite> sprites) => IconUses.KeysAt(All, scale, sprites);
 }

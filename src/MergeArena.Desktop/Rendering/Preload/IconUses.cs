@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeArena.Engine.Core;
+using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
 
 namespace MergeArena.Desktop.Rendering.Preload;
@@ -17,6 +18,22 @@ public static class IconUses
         foreach (var (_, use) in KeysOf(runtime))
             if (!uses.Contains(use)) uses.Add(use);
         return uses;
+    }
+
+    /// <summary>
+    /// The icon textures of <paramref name="uses"/> at canvas scale <paramref name="scale"/>, each once;
+    /// names not among <paramref name="sprites"/> are left out.
+    /// </summary>
+    public static List<IconKey> KeysAt(IEnumerable<IconUse> uses, float scale, IReadOnlyDictionary<string, Sprite> sprites)
+    {
+        var keys = new List<IconKey>();
+        foreach (var use in uses)
+        {
+            if (!sprites.TryGetValue(use.Sprite, out var sprite)) continue;
+            var key = IconKey.For(sprite, use.Drawn * scale, use.Unit * scale);
+            if (!keys.Contains(key)) keys.Add(key);
+        }
+        return keys;
     }
 
     /// <summary>The icon textures <paramref name="runtime"/>'s UI draws now.</summary>
