@@ -1,7 +1,6 @@
 using MergeArena.Art.Models;
 using MergeArena.Desktop.Rendering.World;
 using MergeArena.Desktop.Startup;
-using MergeArena.Engine.Presentation;
 using MergeArena.Game.Vocabulary;
 using MergeArena.Tests.Support;
 
@@ -18,12 +17,7 @@ public class ModelPreparerTests
     [InlineData(61)]
     public void The_map_built_ahead_is_the_one_the_game_scene_opens_on(int stage)
     {
-        using var game = new GameFixture();
-        game.Play(stage: stage);
-        var shown = game.Runtime.FindAll<ModelView>(includeInactive: false)
-            .Select(v => v.ModelId)
-            .Where(id => ModelId.MapNumberOf(id) >= 0)
-            .ToList();
+        var shown = ShownModels.AtStage(stage).Where(id => ModelId.MapNumberOf(id) >= 0).ToList();
 
         var ahead = ModelPreparer.IdsFor(stage).Where(id => ModelId.MapNumberOf(id) >= 0).ToList();
 

@@ -1,7 +1,6 @@
 using MergeArena.Art.Models;
 using MergeArena.Desktop.Rendering.World;
 using MergeArena.Desktop.Startup;
-using MergeArena.Engine.Presentation;
 using MergeArena.Game.Vocabulary;
 using MergeArena.Tests.Support;
 
@@ -96,12 +95,7 @@ public class UploadsAheadTests
     [InlineData(23)]
     public void Every_posable_model_the_game_scene_shows_is_prepared_with_its_vertices(int stage)
     {
-        using var game = new GameFixture();
-        game.Play(stage: stage);
-        var shown = game.Runtime.FindAll<ModelView>(includeInactive: false)
-            .Select(v => v.ModelId)
-            .Distinct()
-            .ToList();
+        var shown = ShownModels.AtStage(stage);
         var prepared = ModelPreparer.Build(ModelPreparer.IdsFor(stage)).ToDictionary(p => p.Id);
         var library = new ModelLibrary(_ => { });
         Assert.NotEmpty(shown);
