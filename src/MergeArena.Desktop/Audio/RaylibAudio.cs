@@ -26,6 +26,8 @@ public sealed class RaylibAudio : IAudioBackend, IHostFrameWork, IDisposable
     private bool open;
     private bool muted;
     private bool quiet;
+    /// <summary>The sounds the game was handed before a missing device silenced it; handed back on dispose.</summary>
+    private IGameSounds? silenced;
 
     private RaylibAudio(ILog log) => this.log = log;
 
@@ -33,18 +35,14 @@ public sealed class RaylibAudio : IAudioBackend, IHostFrameWork, IDisposable
     public bool HasDevice => open;
 
     /// <summary>
-    /// Opens the device and installs it as <see cref="AudioDevice.Backend"/>; with no device it logs
-    /// one line and the game runs silent. The sounds, and the music of the saved stage's map, are made
-    /// on workers meanwhile (the game's sounds, which the host sets before), ready by the time the game
-    /// scene asks for them.
+    /// Opens the device and installs it as <see cref="AudioDevice.Backend"/>. Once it is open, the sounds
+    /// and the music of the saved stage's map are made on workers (the game's sounds, which the host sets
+    /// before), ready by the time the game scene asks for them. With no device it logs one line and the
+    /// game runs silent: it is handed no sounds at all, so none are made only to be dropped (the effects
+    /// and a theme's bars are several megabytes).
     /// </summary>
     public static RaylibAudio Open(bool mute, ILog log)
     {
-        var sounds = GameSounds.Current;
-        // Asking for one effect makes them all.
-        _ = Task.Run(() => sounds[AudioType.Click]);
-        int theme = sounds.ThemeForStage(PrefKeys.Level.Get());
-        if (theme >= 0) sounds.Prepare(theme);
         var audio = new RaylibAudio(log);
         // Raylib and the system's sound libraries report a missing device in many lines of their own;
         // ours below is the one line that counts.
@@ -54,8 +52,15 @@ public sealed class RaylibAudio : IAudioBackend, IHostFrameWork, IDisposable
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info("no audio device: the game runs silent");
+            audio.silenced = GameSounds.Current;
+            GameSounds.Current = GameSounds.Silence.Instance;
             return audio;
         }
+        var sounds = GameSounds.Current;
+        // Asking for one effect makes them all.
+        _ = Task.Run(() => sounds[AudioType.Click]);
+        int theme = sounds.ThemeForStage(PrefKeys.Level.Get());
+        if (theme >= 0) sounds.Prepare(theme);
         audio.open = true;
         audio.muted = mute;
         audio.ApplyVolume();
@@ -193,6 +198,8 @@ public sealed class RaylibAudio : IAudioBackend, IHostFrameWork, IDisposable
     public void Dispose()
     {
         if (ReferenceEquals(AudioDevice.Backend, this)) AudioDevice.Backend = new SilentAudioBackend();
+        if (silenced != null && ReferenceEquals(GameSounds.Current, GameSounds.Silence.Instance)) GameSounds.Current = silenced;
+        silenced = null;
         foreach (var voice in mains.Values) voice.Unload();
         mains.Clear();
         foreach (var pool in pools.Values) pool.Unload();
