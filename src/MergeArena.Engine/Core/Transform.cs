@@ -273,6 +273,7 @@ public sealed class Transform
         if (parent == null) Object.DetachFromRoots();
         parent = newParent;
         Invalidate();
+        Object.ForgetAttachedBodies();
         if (parent != null) parent.children.Add(this);
         else Object.AttachToRoots();
         Object.AdoptSceneOf(parent?.Object);
@@ -308,12 +309,14 @@ public sealed class Transform
         children.Remove(child);
         child.parent = null;
         child.Invalidate();
+        child.Object.ForgetAttachedBodies();
     }
 
     internal void AddChildRaw(Transform child)
     {
         child.parent = this;
         child.Invalidate();
+        child.Object.ForgetAttachedBodies();
         children.Add(child);
     }
 }
