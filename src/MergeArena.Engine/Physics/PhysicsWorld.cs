@@ -21,7 +21,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private Collider[] colliderSnapshot = Array.Empty<Collider>();
     private RigidBody?[] attached = Array.Empty<RigidBody?>();
-    private bool[] attachedKnown = Array.Empty<bool>();
+    private bool[] hasBody = Array.Empty<bool>();
+    private int attachedCount;
     private bool[] isTrigger = Array.Empty<bool>();
     private int[] layer = Array.Empty<int>();
     private int[] excluded = Array.Empty<int>();
@@ -116,7 +117,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             int size = colliderSnapshot.Length;
             attached = new RigidBody?[size];
-            attachedKnown = new bool[size];
+            hasBody = new bool[size];
             isTrigger = new bool[size];
             layer = new int[size];
             excluded = new int[size];
@@ -141,16 +142,21 @@ public sealed class PhysicsWorld : IFrameSystem
             highX[i] = high.X;
             highY[i] = high.Y;
             highZ[i] = high.Z;
-            // Looked up only for colliders whose boxes meet another's.
-            attachedKnown[i] = false;
+            // Kept by the collider while the hierarchy above it stays as it is.
+            var body = c.AttachedRigidBody;
+            attached[i] = body;
+            hasBody[i] = body != null;
             isTrigger[i] = c.IsTrigger;
             layer[i] = c.Object.Layer;
             excluded[i] = c.ExcludeLayers;
             rank[i] = c.sweepRank;
         }
         // Only pairs that may touch and whose world boxes meet go on to the shapes.
-        broadPhase.Run(n, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, rank);
+        broadPhase.Run(n, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, rank, hasBody);
         for (int i = 0; i < n; i++) colliderSnapshot[i].sweepRank = rank[i];
+        // No bodies of colliders gone since are held past the end.
+        if (attachedCount > n) Array.Clear(attached, n, attachedCount - n);
+        attachedCount = n;
         var pairs = broadPhase.Pairs;
         int fresh = 0;
         for (int p = 0; p < pairs.Length; p++)
@@ -159,8 +165,8 @@ public sealed class PhysicsWorld : IFrameSystem
             int j = SweepAndPrune.Second(pairs[p]);
             var a = colliderSnapshot[i];
             var b = colliderSnapshot[j];
-            var ba = Attached(i);
-            var bb = Attached(j);
+            var ba = attached[i];
+            var bb = attached[j];
             if (ba == null && bb == null) continue;
             // Parts of one body never touch each other.
             if (ba == bb || a.Object == b.Object) continue;
@@ -181,16 +187,6 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int k = 0; k < fresh; k++) began.Add(beganPairs[k]);
         Array.Clear(beganPairs, 0, fresh);
         (touching, touchingNext) = (touchingNext, touching);
-    }
-
-    private RigidBody? Attached(int i)
-    {
-        if (!attachedKnown[i])
-        {
-            attached[i] = colliderSnapshot[i].AttachedRigidBody;
-            attachedKnown[i] = true;
-        }
-        return attached[i];
     }
 
     private static bool AnyTrigger(List<Collider> list)

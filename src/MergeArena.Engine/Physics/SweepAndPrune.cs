@@ -20,6 +20,8 @@ namespace MergeArena.Engine.Physics;
 /// Above it the scan is still used while few triggers have to look: passive triggers (of a kind that
 /// meets neither itself nor another passive kind) do not scan; their pairs come from the other
 /// triggers' scans and from a test against the few solids they may touch.
+/// When told which boxes belong to a rigid body, pairs of two boxes without one are left out (such
+/// pairs never touch), and in the scan a trigger without a body looks only at the boxes with one.
 /// Runs without allocating once its buffers have grown to the scene.
 /// </summary>
 public sealed class SweepAndPrune
@@ -57,6 +59,13 @@ public sealed class SweepAndPrune
     // World boxes axis by axis, padded to whole vectors, for the outright scan.
     private float[] padLowX = Array.Empty<float>(), padLowY = Array.Empty<float>(), padLowZ = Array.Empty<float>();
     private float[] padHighX = Array.Empty<float>(), padHighY = Array.Empty<float>(), padHighZ = Array.Empty<float>();
+    // Whether each box belongs to a rigid body, when the caller tells; and the boxes that do, packed
+    // and padded like the above, for the scans of triggers that do not.
+    private bool useBodies;
+    private bool[] bodied = Array.Empty<bool>();
+    private int[] bodiedBoxes = Array.Empty<int>();
+    private float[] bodiedLowX = Array.Empty<float>(), bodiedLowY = Array.Empty<float>(), bodiedLowZ = Array.Empty<float>();
+    private float[] bodiedHighX = Array.Empty<float>(), bodiedHighY = Array.Empty<float>(), bodiedHighZ = Array.Empty<float>();
 
     /// <summary>The number of boxes from which the sweep is used; fewer are scanned outright.</summary>
     public int SweepFrom { get; set; } = 96;
@@ -73,12 +82,22 @@ public sealed class SweepAndPrune
 
     private static int Bit(int layer) => layer >= 0 && layer <= 31 ? 1 << layer : 0;
 
-    /// <summary>Finds the pairs among the first <paramref name="n"/> boxes.</summary>
+    /// <summary>
+    /// Finds the pairs among the first <paramref name="n"/> boxes. <paramref name="hasBody"/>, when
+    /// given, tells for each box whether it belongs to a rigid body.
+    /// </summary>
     public void Run(int n, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
         ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ,
-        ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, Span<int> rank)
+        ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, Span<int> rank,
+        ReadOnlySpan<bool> hasBody = default)
     {
         count = 0;
+        useBodies = !hasBody.IsEmpty;
+        if (useBodies)
+        {
+            if (bodied.Length < n) bodied = new bool[Math.Max(n, bodied.Length * 2)];
+            hasBody[..n].CopyTo(bodied);
+        }
         if (n < SweepFrom)
         {
             Scan(n, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, ReadOnlySpan<bool>.Empty);
@@ -221,9 +240,7 @@ public sealed class SweepAndPrune
         ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, ReadOnlySpan<bool> passive)
     {
         bool anyPassive = !passive.IsEmpty;
-        int width = Vector256<float>.Count;
-        int blocks = (n + width - 1) / width;
-        int padded = blocks * width;
+        int padded = Padded(n);
         if (padLowX.Length < padded)
         {
             int size = Math.Max(padded, padLowX.Length * 2);
@@ -232,40 +249,13 @@ public sealed class SweepAndPrune
         }
         lowX[..n].CopyTo(padLowX); lowY[..n].CopyTo(padLowY); lowZ[..n].CopyTo(padLowZ);
         highX[..n].CopyTo(padHighX); highY[..n].CopyTo(padHighY); highZ[..n].CopyTo(padHighZ);
-        var lx = MemoryMarshal.Cast<float, Vector256<float>>(padLowX.AsSpan(0, padded));
-        var ly = MemoryMarshal.Cast<float, Vector256<float>>(padLowY.AsSpan(0, padded));
-        var lz = MemoryMarshal.Cast<float, Vector256<float>>(padLowZ.AsSpan(0, padded));
-        var hx = MemoryMarshal.Cast<float, Vector256<float>>(padHighX.AsSpan(0, padded));
-        var hy = MemoryMarshal.Cast<float, Vector256<float>>(padHighY.AsSpan(0, padded));
-        var hz = MemoryMarshal.Cast<float, Vector256<float>>(padHighZ.AsSpan(0, padded));
+        var all = new Packed(padLowX, padLowY, padLowZ, padHighX, padHighY, padHighZ, padded, n, ReadOnlySpan<int>.Empty);
+        var withBody = useBodies ? PackBodied(n, lowX, lowY, lowZ, highX, highY, highZ) : all;
         for (int i = 0; i < n; i++)
         {
             if (!isTrigger[i] || anyPassive && passive[i]) continue;
-            var aLowX = Vector256.Create(lowX[i]);
-            var aLowY = Vector256.Create(lowY[i]);
-            var aLowZ = Vector256.Create(lowZ[i]);
-            var aHighX = Vector256.Create(highX[i]);
-            var aHighY = Vector256.Create(highY[i]);
-            var aHighZ = Vector256.Create(highZ[i]);
-            for (int k = 0; k < blocks; k++)
-            {
-                var apart = Vector256.GreaterThan(lx[k], aHighX) | Vector256.LessThan(hx[k], aLowX)
-                    | Vector256.GreaterThan(lz[k], aHighZ) | Vector256.LessThan(hz[k], aLowZ)
-                    | Vector256.GreaterThan(ly[k], aHighY) | Vector256.LessThan(hy[k], aLowY);
-                int first = k * width;
-                // The last vector's spare lanes are masked off.
-                uint lanes = n - first >= width ? 0xFFu : (1u << (n - first)) - 1;
-                uint near = ~Vector256.ExtractMostSignificantBits(apart) & lanes;
-                while (near != 0)
-                {
-                    int j = first + BitOperations.TrailingZeroCount(near);
-                    near &= near - 1;
-                    // A pair of two triggers is found from the first of them, unless that one is passive.
-                    if (j == i || (j < i && isTrigger[j] && !(anyPassive && passive[j]))) continue;
-                    if (!MayTouch(layer[i], excluded[i], true, layer[j], excluded[j], isTrigger[j])) continue;
-                    Add(i, j, isTrigger);
-                }
-            }
+            // A trigger without a body touches only boxes with one.
+            ScanOne(i, useBodies && !bodied[i] ? withBody : all, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, passive);
         }
         if (!anyPassive) return;
         for (int i = 0; i < n; i++)
@@ -279,6 +269,97 @@ public sealed class SweepAndPrune
                     || lowY[j] > highY[i] || highY[j] < lowY[i]) continue;
                 Add(i, j, isTrigger);
             }
+        }
+    }
+
+    private static int Padded(int n)
+    {
+        int width = Vector256<float>.Count;
+        return (n + width - 1) / width * width;
+    }
+
+    // The boxes that belong to a body, packed in index order and padded to whole vectors.
+    private Packed PackBodied(int n, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
+        ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ)
+    {
+        int padded = Padded(n);
+        if (bodiedLowX.Length < padded)
+        {
+            int size = Math.Max(padded, bodiedLowX.Length * 2);
+            bodiedBoxes = new int[size];
+            bodiedLowX = new float[size]; bodiedLowY = new float[size]; bodiedLowZ = new float[size];
+            bodiedHighX = new float[size]; bodiedHighY = new float[size]; bodiedHighZ = new float[size];
+        }
+        int m = 0;
+        for (int j = 0; j < n; j++)
+        {
+            if (!bodied[j]) continue;
+            bodiedBoxes[m] = j;
+            bodiedLowX[m] = lowX[j]; bodiedLowY[m] = lowY[j]; bodiedLowZ[m] = lowZ[j];
+            bodiedHighX[m] = highX[j]; bodiedHighY[m] = highY[j]; bodiedHighZ[m] = highZ[j];
+            m++;
+        }
+        return new Packed(bodiedLowX, bodiedLowY, bodiedLowZ, bodiedHighX, bodiedHighY, bodiedHighZ, Padded(m), m, bodiedBoxes);
+    }
+
+    // One trigger against a packed set of boxes.
+    private void ScanOne(int i, in Packed boxes, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
+        ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ,
+        ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, ReadOnlySpan<bool> passive)
+    {
+        bool anyPassive = !passive.IsEmpty;
+        int width = Vector256<float>.Count;
+        int n = boxes.Count;
+        int blocks = boxes.Padded / width;
+        var lx = MemoryMarshal.Cast<float, Vector256<float>>(boxes.LowX.AsSpan(0, boxes.Padded));
+        var ly = MemoryMarshal.Cast<float, Vector256<float>>(boxes.LowY.AsSpan(0, boxes.Padded));
+        var lz = MemoryMarshal.Cast<float, Vector256<float>>(boxes.LowZ.AsSpan(0, boxes.Padded));
+        var hx = MemoryMarshal.Cast<float, Vector256<float>>(boxes.HighX.AsSpan(0, boxes.Padded));
+        var hy = MemoryMarshal.Cast<float, Vector256<float>>(boxes.HighY.AsSpan(0, boxes.Padded));
+        var hz = MemoryMarshal.Cast<float, Vector256<float>>(boxes.HighZ.AsSpan(0, boxes.Padded));
+        var map = boxes.Map;
+        bool mapped = !map.IsEmpty;
+        var aLowX = Vector256.Create(lowX[i]);
+        var aLowY = Vector256.Create(lowY[i]);
+        var aLowZ = Vector256.Create(lowZ[i]);
+        var aHighX = Vector256.Create(highX[i]);
+        var aHighY = Vector256.Create(highY[i]);
+        var aHighZ = Vector256.Create(highZ[i]);
+        for (int k = 0; k < blocks; k++)
+        {
+            var apart = Vector256.GreaterThan(lx[k], aHighX) | Vector256.LessThan(hx[k], aLowX)
+                | Vector256.GreaterThan(lz[k], aHighZ) | Vector256.LessThan(hz[k], aLowZ)
+                | Vector256.GreaterThan(ly[k], aHighY) | Vector256.LessThan(hy[k], aLowY);
+            int first = k * width;
+            // The last vector's spare lanes are masked off.
+            uint lanes = n - first >= width ? 0xFFu : (1u << (n - first)) - 1;
+            uint near = ~Vector256.ExtractMostSignificantBits(apart) & lanes;
+            while (near != 0)
+            {
+                int lane = first + BitOperations.TrailingZeroCount(near);
+                near &= near - 1;
+                int j = mapped ? map[lane] : lane;
+                // A pair of two triggers is found from the first of them, unless that one is passive.
+                if (j == i || (j < i && isTrigger[j] && !(anyPassive && passive[j]))) continue;
+                if (!MayTouch(layer[i], excluded[i], true, layer[j], excluded[j], isTrigger[j])) continue;
+                Add(i, j, isTrigger);
+            }
+        }
+    }
+
+    // Boxes axis by axis, padded to whole vectors; with a map, the box index of each place.
+    private readonly ref struct Packed
+    {
+        public readonly float[] LowX, LowY, LowZ, HighX, HighY, HighZ;
+        public readonly int Padded, Count;
+        public readonly ReadOnlySpan<int> Map;
+
+        public Packed(float[] lowX, float[] lowY, float[] lowZ, float[] highX, float[] highY, float[] highZ, int padded, int count, ReadOnlySpan<int> map)
+        {
+            LowX = lowX; LowY = lowY; LowZ = lowZ; HighX = highX; HighY = highY; HighZ = highZ;
+            Padded = padded;
+            Count = count;
+            Map = map;
         }
     }
 
@@ -451,6 +532,8 @@ public sealed class SweepAndPrune
 
     private void Add(int a, int b, ReadOnlySpan<bool> isTrigger)
     {
+        // Two boxes without a body never touch.
+        if (useBodies && !bodied[a] && !bodied[b]) return;
         int first, second;
         if (isTrigger[a] && isTrigger[b]) (first, second) = a < b ? (a, b) : (b, a);
         else if (isTrigger[a]) (first, second) = (a, b);
