@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace MergeArena.Engine.Physics;
@@ -56,16 +55,12 @@ public sealed class SweepAndPrune
     private int[] grouped = Array.Empty<int>();
     private float[] groupedKeys = Array.Empty<float>();
 
-    // World boxes axis by axis, padded to whole vectors, for the outright scan.
-    private float[] padLowX = Array.Empty<float>(), padLowY = Array.Empty<float>(), padLowZ = Array.Empty<float>();
-    private float[] padHighX = Array.Empty<float>(), padHighY = Array.Empty<float>(), padHighZ = Array.Empty<float>();
-    // Whether each box belongs to a rigid body, when the caller tells; and the boxes that do, packed
-    // and padded like the above, for the scans of triggers that do not.
+    // The boxes laid out for the outright scan: all of them, and those with a body.
+    private readonly ScanGrid allGrid = new();
+    private readonly ScanGrid bodiedGrid = new();
+    // Whether each box belongs to a rigid body, when the caller tells.
     private bool useBodies;
     private bool[] bodied = Array.Empty<bool>();
-    private int[] bodiedBoxes = Array.Empty<int>();
-    private float[] bodiedLowX = Array.Empty<float>(), bodiedLowY = Array.Empty<float>(), bodiedLowZ = Array.Empty<float>();
-    private float[] bodiedHighX = Array.Empty<float>(), bodiedHighY = Array.Empty<float>(), bodiedHighZ = Array.Empty<float>();
 
     /// <summary>The number of boxes from which the sweep is used; fewer are scanned outright.</summary>
     public int SweepFrom { get; set; } = 96;
@@ -240,22 +235,24 @@ public sealed class SweepAndPrune
         ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, ReadOnlySpan<bool> passive)
     {
         bool anyPassive = !passive.IsEmpty;
-        int padded = Padded(n);
-        if (padLowX.Length < padded)
-        {
-            int size = Math.Max(padded, padLowX.Length * 2);
-            padLowX = new float[size]; padLowY = new float[size]; padLowZ = new float[size];
-            padHighX = new float[size]; padHighY = new float[size]; padHighZ = new float[size];
-        }
-        lowX[..n].CopyTo(padLowX); lowY[..n].CopyTo(padLowY); lowZ[..n].CopyTo(padLowZ);
-        highX[..n].CopyTo(padHighX); highY[..n].CopyTo(padHighY); highZ[..n].CopyTo(padHighZ);
-        var all = new Packed(padLowX, padLowY, padLowZ, padHighX, padHighY, padHighZ, padded, n, ReadOnlySpan<int>.Empty);
-        var withBody = useBodies ? PackBodied(n, lowX, lowY, lowZ, highX, highY, highZ) : all;
+        // Each grid is laid out when the first trigger that needs it comes.
+        bool allFilled = false, bodiedFilled = false;
         for (int i = 0; i < n; i++)
         {
             if (!isTrigger[i] || anyPassive && passive[i]) continue;
             // A trigger without a body touches only boxes with one.
-            ScanOne(i, useBodies && !bodied[i] ? withBody : all, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, passive);
+            if (useBodies && !bodied[i])
+            {
+                if (!bodiedFilled) bodiedGrid.Fill(n, lowX, lowY, lowZ, highX, highY, highZ, bodied.AsSpan(0, n));
+                bodiedFilled = true;
+                ScanOne(i, bodiedGrid, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, passive);
+            }
+            else
+            {
+                if (!allFilled) allGrid.Fill(n, lowX, lowY, lowZ, highX, highY, highZ, ReadOnlySpan<bool>.Empty);
+                allFilled = true;
+                ScanOne(i, allGrid, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, passive);
+            }
         }
         if (!anyPassive) return;
         for (int i = 0; i < n; i++)
@@ -272,53 +269,16 @@ public sealed class SweepAndPrune
         }
     }
 
-    private static int Padded(int n)
-    {
-        int width = Vector256<float>.Count;
-        return (n + width - 1) / width * width;
-    }
-
-    // The boxes that belong to a body, packed in index order and padded to whole vectors.
-    private Packed PackBodied(int n, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
-        ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ)
-    {
-        int padded = Padded(n);
-        if (bodiedLowX.Length < padded)
-        {
-            int size = Math.Max(padded, bodiedLowX.Length * 2);
-            bodiedBoxes = new int[size];
-            bodiedLowX = new float[size]; bodiedLowY = new float[size]; bodiedLowZ = new float[size];
-            bodiedHighX = new float[size]; bodiedHighY = new float[size]; bodiedHighZ = new float[size];
-        }
-        int m = 0;
-        for (int j = 0; j < n; j++)
-        {
-            if (!bodied[j]) continue;
-            bodiedBoxes[m] = j;
-            bodiedLowX[m] = lowX[j]; bodiedLowY[m] = lowY[j]; bodiedLowZ[m] = lowZ[j];
-            bodiedHighX[m] = highX[j]; bodiedHighY[m] = highY[j]; bodiedHighZ[m] = highZ[j];
-            m++;
-        }
-        return new Packed(bodiedLowX, bodiedLowY, bodiedLowZ, bodiedHighX, bodiedHighY, bodiedHighZ, Padded(m), m, bodiedBoxes);
-    }
-
-    // One trigger against a packed set of boxes.
-    private void ScanOne(int i, in Packed boxes, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
+    // One trigger against the boxes of a grid.
+    private void ScanOne(int i, ScanGrid grid, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
         ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ,
         ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, ReadOnlySpan<bool> passive)
     {
         bool anyPassive = !passive.IsEmpty;
-        int width = Vector256<float>.Count;
-        int n = boxes.Count;
-        int blocks = boxes.Padded / width;
-        var lx = MemoryMarshal.Cast<float, Vector256<float>>(boxes.LowX.AsSpan(0, boxes.Padded));
-        var ly = MemoryMarshal.Cast<float, Vector256<float>>(boxes.LowY.AsSpan(0, boxes.Padded));
-        var lz = MemoryMarshal.Cast<float, Vector256<float>>(boxes.LowZ.AsSpan(0, boxes.Padded));
-        var hx = MemoryMarshal.Cast<float, Vector256<float>>(boxes.HighX.AsSpan(0, boxes.Padded));
-        var hy = MemoryMarshal.Cast<float, Vector256<float>>(boxes.HighY.AsSpan(0, boxes.Padded));
-        var hz = MemoryMarshal.Cast<float, Vector256<float>>(boxes.HighZ.AsSpan(0, boxes.Padded));
-        var map = boxes.Map;
-        bool mapped = !map.IsEmpty;
+        const int width = ScanGrid.Width;
+        var vectors = grid.Blocks;
+        var map = grid.Boxes;
+        int blocks = grid.BlockCount;
         var aLowX = Vector256.Create(lowX[i]);
         var aLowY = Vector256.Create(lowY[i]);
         var aLowZ = Vector256.Create(lowZ[i]);
@@ -327,39 +287,23 @@ public sealed class SweepAndPrune
         var aHighZ = Vector256.Create(highZ[i]);
         for (int k = 0; k < blocks; k++)
         {
-            var apart = Vector256.GreaterThan(lx[k], aHighX) | Vector256.LessThan(hx[k], aLowX)
-                | Vector256.GreaterThan(lz[k], aHighZ) | Vector256.LessThan(hz[k], aLowZ)
-                | Vector256.GreaterThan(ly[k], aHighY) | Vector256.LessThan(hy[k], aLowY);
+            var b = vectors.Slice(k * ScanGrid.Stride, ScanGrid.Stride);
+            var apart = Vector256.GreaterThan(b[0], aHighX) | Vector256.LessThan(b[1], aLowX)
+                | Vector256.GreaterThan(b[2], aHighZ) | Vector256.LessThan(b[3], aLowZ)
+                | Vector256.GreaterThan(b[4], aHighY) | Vector256.LessThan(b[5], aLowY);
             int first = k * width;
-            // The last vector's spare lanes are masked off.
-            uint lanes = n - first >= width ? 0xFFu : (1u << (n - first)) - 1;
+            // The last block's spare places are masked off.
+            uint lanes = map.Length - first >= width ? 0xFFu : (1u << (map.Length - first)) - 1;
             uint near = ~Vector256.ExtractMostSignificantBits(apart) & lanes;
             while (near != 0)
             {
-                int lane = first + BitOperations.TrailingZeroCount(near);
+                int j = map[first + BitOperations.TrailingZeroCount(near)];
                 near &= near - 1;
-                int j = mapped ? map[lane] : lane;
                 // A pair of two triggers is found from the first of them, unless that one is passive.
                 if (j == i || (j < i && isTrigger[j] && !(anyPassive && passive[j]))) continue;
                 if (!MayTouch(layer[i], excluded[i], true, layer[j], excluded[j], isTrigger[j])) continue;
                 Add(i, j, isTrigger);
             }
-        }
-    }
-
-    // Boxes axis by axis, padded to whole vectors; with a map, the box index of each place.
-    private readonly ref struct Packed
-    {
-        public readonly float[] LowX, LowY, LowZ, HighX, HighY, HighZ;
-        public readonly int Padded, Count;
-        public readonly ReadOnlySpan<int> Map;
-
-        public Packed(float[] lowX, float[] lowY, float[] lowZ, float[] highX, float[] highY, float[] highZ, int padded, int count, ReadOnlySpan<int> map)
-        {
-            LowX = lowX; LowY = lowY; LowZ = lowZ; HighX = highX; HighY = highY; HighZ = highZ;
-            Padded = padded;
-            Count = count;
-            Map = map;
         }
     }
 
