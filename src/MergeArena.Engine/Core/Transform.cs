@@ -122,7 +122,42 @@ public sealed class Transform
             }
             return worldRotation;
         }
-        set => SetLocalRotation(parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value));
+        set => SetWorldRotation(value);
+    }
+
+    // The world rotation last set, the parent's rotation then (none at the root) and the local rotation
+    // they came to: a unit that faces the same way, or a bar held level under it, sets the same world
+    // rotation frame after frame, and the sums are the same bit for bit.
+    private bool rotationSetKnown;
+    private bool rotationSetAtRoot;
+    private Quaternion rotationSet;
+    private Quaternion rotationSetParent;
+    private Quaternion rotationSetLocal;
+
+    private void SetWorldRotation(Quaternion value)
+    {
+        if (parent == null)
+        {
+            if (!rotationSetKnown || !rotationSetAtRoot || !Same(value, rotationSet))
+            {
+                rotationSetLocal = Quaternion.Normalize(value);
+                rotationSet = value;
+                rotationSetAtRoot = true;
+                rotationSetKnown = true;
+            }
+            SetLocalRotation(rotationSetLocal);
+            return;
+        }
+        var parentRotation = parent.Rotation;
+        if (!rotationSetKnown || rotationSetAtRoot || !Same(value, rotationSet) || !Same(parentRotation, rotationSetParent))
+        {
+            rotationSetLocal = Quaternion.Normalize(Quaternion.Inverse(parentRotation) * value);
+            rotationSet = value;
+            rotationSetParent = parentRotation;
+            rotationSetAtRoot = false;
+            rotationSetKnown = true;
+        }
+        SetLocalRotation(rotationSetLocal);
     }
 
     public Vector3 EulerAngles
