@@ -282,4 +282,26 @@ public class SweepAndPruneTests
         if (bodyTenths < 10) Assert.True(bodiless > 0);
         else Assert.Equal(0, bodiless);
     }
+
+    [Theory]
+    // Boxes laid out in index order along x, one unit wide and touching their neighbours, so that the
+    // scan's blocks of eight each cover a stretch of their own; shots of the given width at the given
+    // places, some on the very edge where one block's stretch ends and the next begins.
+    [InlineData("8", 0.5f)]
+    [InlineData("7.5 8 16 24", 0.5f)]
+    [InlineData("0 3.25 8 15.9 40", 1f)]
+    [InlineData("-1 -0.5 63.5 64", 0.5f)]
+    public void Boxes_laid_out_in_order_keep_the_pairs_at_the_edges_of_the_scan_s_blocks(string shots, float width)
+    {
+        var scene = new Scene { WithBodies = true };
+        for (int k = 0; k < 64; k++) scene.Add(k, 0, 0, 1, 1, 1, trigger: k % 3 == 0, layer: 9, excluded: k % 3 == 0 ? ~1 : 0, body: true);
+        foreach (var x in shots.Split(' ').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)))
+            scene.Add(x, 0.5f, 0.25f, width, 0.2f, 0.2f, trigger: true, layer: 0);
+        var expected = Show(scene.BruteForce());
+        Assert.NotEqual("", expected);
+
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = int.MaxValue })));
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune())));
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = 0 })));
+    }
 }
