@@ -16,8 +16,6 @@ internal sealed class ScanGrid
 
     private Vector256<float>[] blocks = Array.Empty<Vector256<float>>();
     private int[] boxes = Array.Empty<int>();
-    // Each block's reach on x and z (lowest low, highest high), so a block far from a box is passed over whole.
-    private float[] reach = Array.Empty<float>();
 
     /// <summary>Boxes in the grid; the last block's spare places hold nothing to go by.</summary>
     public int Count { get; private set; }
@@ -25,8 +23,6 @@ internal sealed class ScanGrid
     public ReadOnlySpan<Vector256<float>> Blocks => blocks.AsSpan(0, BlockCount * Stride);
     /// <summary>The index of the box at each place.</summary>
     public ReadOnlySpan<int> Boxes => boxes.AsSpan(0, Count);
-    /// <summary>Per block its lowest low x, highest high x, lowest low z and highest high z.</summary>
-    public ReadOnlySpan<float> Reach => reach.AsSpan(0, BlockCount * 4);
 
     /// <summary>Lays out the first <paramref name="n"/> boxes, or those of them marked in <paramref name="only"/> when it is given, in index order.</summary>
     public void Fill(int n, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
@@ -35,7 +31,6 @@ internal sealed class ScanGrid
         int needed = (n + Width - 1) / Width * Stride;
         if (blocks.Length < needed) blocks = new Vector256<float>[Math.Max(needed, blocks.Length * 2)];
         if (boxes.Length < n) boxes = new int[Math.Max(n, boxes.Length * 2)];
-        if (reach.Length < needed / Stride * 4) reach = new float[Math.Max(needed / Stride * 4, reach.Length * 2)];
         var floats = MemoryMarshal.Cast<Vector256<float>, float>(blocks.AsSpan());
         bool all = only.IsEmpty;
         int m = 0;
@@ -50,22 +45,8 @@ internal sealed class ScanGrid
             place[3 * Width] = highZ[j];
             place[4 * Width] = lowY[j];
             place[5 * Width] = highY[j];
-            int r = m / Width * 4;
-            if (m % Width == 0)
-            {
-                reach[r] = lowX[j]; reach[r + 1] = highX[j]; reach[r + 2] = lowZ[j]; reach[r + 3] = highZ[j];
-            }
-            else
-            {
-                // NaN bounds widen the reach to everything, so such a box is never passed over.
-                reach[r] = Low(reach[r], lowX[j]); reach[r + 1] = High(reach[r + 1], highX[j]);
-                reach[r + 2] = Low(reach[r + 2], lowZ[j]); reach[r + 3] = High(reach[r + 3], highZ[j]);
-            }
             m++;
         }
         Count = m;
     }
-
-    private static float Low(float reach, float value) => value < reach ? value : float.IsNaN(value) ? float.NegativeInfinity : reach;
-    private static float High(float reach, float value) => value > reach ? value : float.IsNaN(value) ? float.PositiveInfinity : reach;
 }

@@ -285,13 +285,8 @@ public sealed class SweepAndPrune
         var aHighX = Vector256.Create(highX[i]);
         var aHighY = Vector256.Create(highY[i]);
         var aHighZ = Vector256.Create(highZ[i]);
-        var reach = grid.Reach;
-        float lowXi = lowX[i], highXi = highX[i], lowZi = lowZ[i], highZi = highZ[i];
         for (int k = 0; k < blocks; k++)
         {
-            var r = reach.Slice(k * 4, 4);
-            // Every box of the block ends before this one begins, or begins after it ends, on x or z.
-            if (r[0] > highXi || r[1] < lowXi || r[2] > highZi || r[3] < lowZi) continue;
             var b = vectors.Slice(k * ScanGrid.Stride, ScanGrid.Stride);
             var apart = Vector256.GreaterThan(b[0], aHighX) | Vector256.LessThan(b[1], aLowX)
                 | Vector256.GreaterThan(b[2], aHighZ) | Vector256.LessThan(b[3], aLowZ)
