@@ -104,13 +104,16 @@ public abstract class Collider : Component
     {
         var t = Transform;
         long placement = t.PlacementVersion;
-        if (placement == 0 || placement != shapePlacement)
-        {
-            // Working the shape out places the transform, which numbers the placement.
-            shape = ComputeShape();
-            shapePlacement = t.PlacementVersion;
-        }
+        // Working the shape out places the transform, which numbers the placement.
+        if (placement == 0 || placement != shapePlacement) Reshape(t);
         return ref shape;
+    }
+
+    // Out of line, so that the check above (the usual case: nothing moved) inlines into the contact search.
+    private void Reshape(Transform t)
+    {
+        shape = ComputeShape();
+        shapePlacement = t.PlacementVersion;
     }
 
     /// <summary>The shape as last worked out by <see cref="Shape"/>, unchecked: for the contact search, which has just placed every collider.</summary>

@@ -5,14 +5,15 @@ namespace MergeArena.Engine.Physics;
 
 /// <summary>
 /// Boxes laid out for the broad phase's outright scan: a block per eight boxes, each block their low
-/// and high x, z and y bounds one vector each, side by side, so that one block is tested against one
-/// box with six vector compares read from one place. Keeps, for each place, the index of its box.
+/// and high x and z bounds one vector each, side by side, so that one block is tested against one
+/// box across the floor plan with four vector compares read from one place (height, which seldom
+/// parts two boxes, is left to the scan box by box). Keeps, for each place, the index of its box.
 /// </summary>
 internal sealed class ScanGrid
 {
     public const int Width = 8;
-    /// <summary>Vectors per block, in the order low x, high x, low z, high z, low y, high y.</summary>
-    public const int Stride = 6;
+    /// <summary>Vectors per block, in the order low x, high x, low z, high z.</summary>
+    public const int Stride = 4;
 
     private Vector256<float>[] blocks = Array.Empty<Vector256<float>>();
     private int[] boxes = Array.Empty<int>();
@@ -25,8 +26,8 @@ internal sealed class ScanGrid
     public ReadOnlySpan<int> Boxes => boxes.AsSpan(0, Count);
 
     /// <summary>Lays out the first <paramref name="n"/> boxes, or those of them marked in <paramref name="only"/> when it is given, in index order.</summary>
-    public void Fill(int n, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
-        ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ, ReadOnlySpan<bool> only)
+    public void Fill(int n, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowZ,
+        ReadOnlySpan<float> highX, ReadOnlySpan<float> highZ, ReadOnlySpan<bool> only)
     {
         int needed = (n + Width - 1) / Width * Stride;
         if (blocks.Length < needed) blocks = new Vector256<float>[Math.Max(needed, blocks.Length * 2)];
@@ -43,8 +44,6 @@ internal sealed class ScanGrid
             place[Width] = highX[j];
             place[2 * Width] = lowZ[j];
             place[3 * Width] = highZ[j];
-            place[4 * Width] = lowY[j];
-            place[5 * Width] = highY[j];
             m++;
         }
         Count = m;

@@ -243,13 +243,13 @@ public sealed class SweepAndPrune
             // A trigger without a body touches only boxes with one.
             if (useBodies && !bodied[i])
             {
-                if (!bodiedFilled) bodiedGrid.Fill(n, lowX, lowY, lowZ, highX, highY, highZ, bodied.AsSpan(0, n));
+                if (!bodiedFilled) bodiedGrid.Fill(n, lowX, lowZ, highX, highZ, bodied.AsSpan(0, n));
                 bodiedFilled = true;
                 ScanOne(i, bodiedGrid, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, passive);
             }
             else
             {
-                if (!allFilled) allGrid.Fill(n, lowX, lowY, lowZ, highX, highY, highZ, ReadOnlySpan<bool>.Empty);
+                if (!allFilled) allGrid.Fill(n, lowX, lowZ, highX, highZ, ReadOnlySpan<bool>.Empty);
                 allFilled = true;
                 ScanOne(i, allGrid, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, passive);
             }
@@ -280,17 +280,16 @@ public sealed class SweepAndPrune
         var map = grid.Boxes;
         int blocks = grid.BlockCount;
         var aLowX = Vector256.Create(lowX[i]);
-        var aLowY = Vector256.Create(lowY[i]);
         var aLowZ = Vector256.Create(lowZ[i]);
         var aHighX = Vector256.Create(highX[i]);
-        var aHighY = Vector256.Create(highY[i]);
         var aHighZ = Vector256.Create(highZ[i]);
+        float lowYi = lowY[i], highYi = highY[i];
         for (int k = 0; k < blocks; k++)
         {
             var b = vectors.Slice(k * ScanGrid.Stride, ScanGrid.Stride);
+            // Across the floor plan in vectors; height, which seldom parts a pair, box by box below.
             var apart = Vector256.GreaterThan(b[0], aHighX) | Vector256.LessThan(b[1], aLowX)
-                | Vector256.GreaterThan(b[2], aHighZ) | Vector256.LessThan(b[3], aLowZ)
-                | Vector256.GreaterThan(b[4], aHighY) | Vector256.LessThan(b[5], aLowY);
+                | Vector256.GreaterThan(b[2], aHighZ) | Vector256.LessThan(b[3], aLowZ);
             int first = k * width;
             // The last block's spare places are masked off.
             uint lanes = map.Length - first >= width ? 0xFFu : (1u << (map.Length - first)) - 1;
@@ -299,6 +298,7 @@ public sealed class SweepAndPrune
             {
                 int j = map[first + BitOperations.TrailingZeroCount(near)];
                 near &= near - 1;
+                if (lowY[j] > highYi || highY[j] < lowYi) continue;
                 // A pair of two triggers is found from the first of them, unless that one is passive.
                 if (j == i || (j < i && isTrigger[j] && !(anyPassive && passive[j]))) continue;
                 if (!MayTouch(layer[i], excluded[i], true, layer[j], excluded[j], isTrigger[j])) continue;
