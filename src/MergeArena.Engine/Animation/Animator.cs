@@ -108,8 +108,11 @@ public sealed class Animator : Component
     private static int Slot(string name)
     {
         // Callers pass the same literals, so the reference check nearly always settles it.
-        for (int i = 0; i < knownBools.Length; i++)
-            if (ReferenceEquals(name, knownBools[i])) return i;
+        if (ReferenceEquals(name, IsIdle)) return 0;
+        if (ReferenceEquals(name, IsMove)) return MoveSlot;
+        if (ReferenceEquals(name, IsAttack)) return AttackSlot;
+        if (ReferenceEquals(name, IsDeath)) return DeathSlot;
+        if (ReferenceEquals(name, Fly)) return FlySlot;
         for (int i = 0; i < knownBools.Length; i++)
             if (name == knownBools[i]) return i;
         return -1;

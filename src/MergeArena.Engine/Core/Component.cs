@@ -18,7 +18,8 @@ public abstract class Component
     // Which of update and late update the type overrides, worked out once (copies keep it).
     private byte overrides;
 
-    public SceneObject Object => owner ?? throw new InvalidOperationException("Component is not attached.");
+    // The throw is kept out of line so that this, read everywhere, stays small enough to inline.
+    public SceneObject Object => owner ?? NotAttached();
     public Transform Transform => Object.Transform;
     public string Name => Object.Name;
 
@@ -83,6 +84,8 @@ public abstract class Component
     public void StopCoroutine(Coroutine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => Runtime.Scheduler.StopCoroutinesOf(this);
+
+    private static SceneObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
 
     private static GameRuntime Runtime => GameRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running.");
 

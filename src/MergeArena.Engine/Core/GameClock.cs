@@ -51,7 +51,10 @@ public sealed class GameClock
 /// <summary>Static access to the running game's clock.</summary>
 public static class GameTime
 {
-    private static GameClock Clock => GameRuntime.Current?.Time ?? throw new InvalidOperationException("No engine runtime is running.");
+    // The throw is kept out of line so that the clock, read by every unit each frame, inlines.
+    private static GameClock Clock => GameRuntime.Current?.Time ?? NoRuntime();
+
+    private static GameClock NoRuntime() => throw new InvalidOperationException("No engine runtime is running.");
     public static float Time => Clock.Time;
     public static double TimeAsDouble => Clock.TimeAsDouble;
     public static float DeltaTime => Clock.DeltaTime;

@@ -96,6 +96,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.owner = this;
         components.Add(c);
+        if (c is Physics.RigidBody) ForgetAttachedBodies();
         c.RefreshLiveState();
     }
 
@@ -240,6 +241,16 @@ public sealed class SceneObject
     {
         c.owner = this;
         components.Add(c);
+        if (c is Physics.RigidBody) ForgetAttachedBodies();
+    }
+
+    /// <summary>The colliders of this subtree look for their attached rigid body again: the bodies above them may have changed.</summary>
+    internal void ForgetAttachedBodies()
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Physics.Collider collider) collider.ForgetAttachedBody();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Object.ForgetAttachedBodies();
     }
 
     internal static SceneObject CreateDetached(string name, Scene? scene) => new(name, (Scene?)null) { scene = scene };

@@ -122,7 +122,42 @@ public sealed class Transform
             }
             return worldRotation;
         }
-        set => SetLocalRotation(parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value));
+        set => SetWorldRotation(value);
+    }
+
+    // The world rotation last set, the parent's rotation then (none at the root) and the local rotation
+    // they came to: a unit that faces the same way, or a bar held level under it, sets the same world
+    // rotation frame after frame, and the sums are the same bit for bit.
+    private bool rotationSetKnown;
+    private bool rotationSetAtRoot;
+    private Quaternion rotationSet;
+    private Quaternion rotationSetParent;
+    private Quaternion rotationSetLocal;
+
+    private void SetWorldRotation(Quaternion value)
+    {
+        if (parent == null)
+        {
+            if (!rotationSetKnown || !rotationSetAtRoot || !Same(value, rotationSet))
+            {
+                rotationSetLocal = Quaternion.Normalize(value);
+                rotationSet = value;
+                rotationSetAtRoot = true;
+                rotationSetKnown = true;
+            }
+            SetLocalRotation(rotationSetLocal);
+            return;
+        }
+        var parentRotation = parent.Rotation;
+        if (!rotationSetKnown || rotationSetAtRoot || !Same(value, rotationSet) || !Same(parentRotation, rotationSetParent))
+        {
+            rotationSetLocal = Quaternion.Normalize(Quaternion.Inverse(parentRotation) * value);
+            rotationSet = value;
+            rotationSetParent = parentRotation;
+            rotationSetAtRoot = false;
+            rotationSetKnown = true;
+        }
+        SetLocalRotation(rotationSetLocal);
     }
 
     public Vector3 EulerAngles
@@ -273,6 +308,7 @@ public sealed class Transform
         if (parent == null) Object.DetachFromRoots();
         parent = newParent;
         Invalidate();
+        Object.ForgetAttachedBodies();
         if (parent != null) parent.children.Add(this);
         else Object.AttachToRoots();
         Object.AdoptSceneOf(parent?.Object);
@@ -308,12 +344,14 @@ public sealed class Transform
         children.Remove(child);
         child.parent = null;
         child.Invalidate();
+        child.Object.ForgetAttachedBodies();
     }
 
     internal void AddChildRaw(Transform child)
     {
         child.parent = this;
         child.Invalidate();
+        child.Object.ForgetAttachedBodies();
         children.Add(child);
     }
 }

@@ -17,6 +17,9 @@ public abstract class Collider : Component
     // settings stay as they were (colliders that do not move are not placed again each frame).
     private WorldShape shape;
     private long shapePlacement;
+    // The attached rigid body as last looked up, kept until the hierarchy above or the bodies on it change.
+    private RigidBody? attachedBody;
+    private bool bodyKnown;
 
     /// <summary>Reports overlaps (no blocking) instead of being a solid body.</summary>
     public bool IsTrigger { get; set; }
@@ -55,13 +58,34 @@ public abstract class Collider : Component
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
+            if (!bodyKnown)
             {
-                var body = t.Object.FirstRigidBody();
-                if (body != null) return body;
+                attachedBody = FindAttachedBody();
+                bodyKnown = true;
             }
-            return null;
+            return attachedBody;
         }
+    }
+
+    private RigidBody? FindAttachedBody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var body = t.Object.FirstRigidBody();
+            if (body != null) return body;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The attached body is looked for again on the next read: told when this object or an ancestor
+    /// changes parent or gains a rigid body (components are only ever added, and a destroyed body's
+    /// colliders go with it).
+    /// </summary>
+    internal void ForgetAttachedBody()
+    {
+        bodyKnown = false;
+        attachedBody = null;
     }
 
     /// <summary>Casts a ray against this collider alone (active or not).</summary>
@@ -80,13 +104,16 @@ public abstract class Collider : Component
     {
         var t = Transform;
         long placement = t.PlacementVersion;
-        if (placement == 0 || placement != shapePlacement)
-        {
-            // Working the shape out places the transform, which numbers the placement.
-            shape = ComputeShape();
-            shapePlacement = t.PlacementVersion;
-        }
+        // Working the shape out places the transform, which numbers the placement.
+        if (placement == 0 || placement != shapePlacement) Reshape(t);
         return ref shape;
+    }
+
+    // Out of line, so that the check above (the usual case: nothing moved) inlines into the contact search.
+    private void Reshape(Transform t)
+    {
+        shape = ComputeShape();
+        shapePlacement = t.PlacementVersion;
     }
 
     /// <summary>The shape as last worked out by <see cref="Shape"/>, unchecked: for the contact search, which has just placed every collider.</summary>
@@ -117,5 +144,7 @@ public abstract class Collider : Component
         sweepRank = -1;
         TriggerEntered = null;
         shapePlacement = 0;
+        // The original's body is not the copy's.
+        ForgetAttachedBody();
     }
 }

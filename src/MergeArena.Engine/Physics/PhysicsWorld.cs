@@ -20,8 +20,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider2D> colliders2D = new();
 
     private Collider[] colliderSnapshot = Array.Empty<Collider>();
-    private RigidBody?[] attached = Array.Empty<RigidBody?>();
-    private bool[] attachedKnown = Array.Empty<bool>();
+    private bool[] hasBody = Array.Empty<bool>();
     private bool[] isTrigger = Array.Empty<bool>();
     private int[] layer = Array.Empty<int>();
     private int[] excluded = Array.Empty<int>();
@@ -115,8 +114,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (rank.Length < colliderSnapshot.Length)
         {
             int size = colliderSnapshot.Length;
-            attached = new RigidBody?[size];
-            attachedKnown = new bool[size];
+            hasBody = new bool[size];
             isTrigger = new bool[size];
             layer = new int[size];
             excluded = new int[size];
@@ -128,6 +126,17 @@ public sealed class PhysicsWorld : IFrameSystem
             highY = new float[size];
             highZ = new float[size];
         }
+        Place(n);
+        // Only pairs that may touch and whose world boxes meet go on to the shapes.
+        broadPhase.Run(n, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, rank, hasBody);
+        for (int i = 0; i < n; i++) colliderSnapshot[i].sweepRank = rank[i];
+        PairUp();
+        (touching, touchingNext) = (touchingNext, touching);
+    }
+
+    // Each collider's world box, body, kind and last sweep place, into the broad phase's columns.
+    private void Place(int n)
+    {
         for (int i = 0; i < n; i++)
         {
             var c = colliderSnapshot[i];
@@ -141,16 +150,18 @@ public sealed class PhysicsWorld : IFrameSystem
             highX[i] = high.X;
             highY[i] = high.Y;
             highZ[i] = high.Z;
-            // Looked up only for colliders whose boxes meet another's.
-            attachedKnown[i] = false;
+            // Kept by the collider while the hierarchy above it stays as it is.
+            hasBody[i] = c.AttachedRigidBody != null;
             isTrigger[i] = c.IsTrigger;
             layer[i] = c.Object.Layer;
             excluded[i] = c.ExcludeLayers;
             rank[i] = c.sweepRank;
         }
-        // Only pairs that may touch and whose world boxes meet go on to the shapes.
-        broadPhase.Run(n, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, rank);
-        for (int i = 0; i < n; i++) colliderSnapshot[i].sweepRank = rank[i];
+    }
+
+    // The broad phase's pairs whose shapes overlap touch; those that did not last frame begin.
+    private void PairUp()
+    {
         var pairs = broadPhase.Pairs;
         int fresh = 0;
         for (int p = 0; p < pairs.Length; p++)
@@ -159,8 +170,8 @@ public sealed class PhysicsWorld : IFrameSystem
             int j = SweepAndPrune.Second(pairs[p]);
             var a = colliderSnapshot[i];
             var b = colliderSnapshot[j];
-            var ba = Attached(i);
-            var bb = Attached(j);
+            var ba = a.AttachedRigidBody;
+            var bb = b.AttachedRigidBody;
             if (ba == null && bb == null) continue;
             // Parts of one body never touch each other.
             if (ba == bb || a.Object == b.Object) continue;
@@ -180,17 +191,6 @@ public sealed class PhysicsWorld : IFrameSystem
         Array.Sort(beganOrder, beganPairs, 0, fresh);
         for (int k = 0; k < fresh; k++) began.Add(beganPairs[k]);
         Array.Clear(beganPairs, 0, fresh);
-        (touching, touchingNext) = (touchingNext, touching);
-    }
-
-    private RigidBody? Attached(int i)
-    {
-        if (!attachedKnown[i])
-        {
-            attached[i] = colliderSnapshot[i].AttachedRigidBody;
-            attachedKnown[i] = true;
-        }
-        return attached[i];
     }
 
     private static bool AnyTrigger(List<Collider> list)

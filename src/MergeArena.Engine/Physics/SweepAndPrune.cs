@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace MergeArena.Engine.Physics;
@@ -20,6 +19,8 @@ namespace MergeArena.Engine.Physics;
 /// Above it the scan is still used while few triggers have to look: passive triggers (of a kind that
 /// meets neither itself nor another passive kind) do not scan; their pairs come from the other
 /// triggers' scans and from a test against the few solids they may touch.
+/// When told which boxes belong to a rigid body, pairs of two boxes without one are left out (such
+/// pairs never touch), and in the scan a trigger without a body looks only at the boxes with one.
 /// Runs without allocating once its buffers have grown to the scene.
 /// </summary>
 public sealed class SweepAndPrune
@@ -54,9 +55,12 @@ public sealed class SweepAndPrune
     private int[] grouped = Array.Empty<int>();
     private float[] groupedKeys = Array.Empty<float>();
 
-    // World boxes axis by axis, padded to whole vectors, for the outright scan.
-    private float[] padLowX = Array.Empty<float>(), padLowY = Array.Empty<float>(), padLowZ = Array.Empty<float>();
-    private float[] padHighX = Array.Empty<float>(), padHighY = Array.Empty<float>(), padHighZ = Array.Empty<float>();
+    // The boxes laid out for the outright scan: all of them, and those with a body.
+    private readonly ScanGrid allGrid = new();
+    private readonly ScanGrid bodiedGrid = new();
+    // Whether each box belongs to a rigid body, when the caller tells.
+    private bool useBodies;
+    private bool[] bodied = Array.Empty<bool>();
 
     /// <summary>The number of boxes from which the sweep is used; fewer are scanned outright.</summary>
     public int SweepFrom { get; set; } = 96;
@@ -73,12 +77,22 @@ public sealed class SweepAndPrune
 
     private static int Bit(int layer) => layer >= 0 && layer <= 31 ? 1 << layer : 0;
 
-    /// <summary>Finds the pairs among the first <paramref name="n"/> boxes.</summary>
+    /// <summary>
+    /// Finds the pairs among the first <paramref name="n"/> boxes. <paramref name="hasBody"/>, when
+    /// given, tells for each box whether it belongs to a rigid body.
+    /// </summary>
     public void Run(int n, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
         ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ,
-        ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, Span<int> rank)
+        ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, Span<int> rank,
+        ReadOnlySpan<bool> hasBody = default)
     {
         count = 0;
+        useBodies = !hasBody.IsEmpty;
+        if (useBodies)
+        {
+            if (bodied.Length < n) bodied = new bool[Math.Max(n, bodied.Length * 2)];
+            hasBody[..n].CopyTo(bodied);
+        }
         if (n < SweepFrom)
         {
             Scan(n, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, ReadOnlySpan<bool>.Empty);
@@ -221,50 +235,23 @@ public sealed class SweepAndPrune
         ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, ReadOnlySpan<bool> passive)
     {
         bool anyPassive = !passive.IsEmpty;
-        int width = Vector256<float>.Count;
-        int blocks = (n + width - 1) / width;
-        int padded = blocks * width;
-        if (padLowX.Length < padded)
-        {
-            int size = Math.Max(padded, padLowX.Length * 2);
-            padLowX = new float[size]; padLowY = new float[size]; padLowZ = new float[size];
-            padHighX = new float[size]; padHighY = new float[size]; padHighZ = new float[size];
-        }
-        lowX[..n].CopyTo(padLowX); lowY[..n].CopyTo(padLowY); lowZ[..n].CopyTo(padLowZ);
-        highX[..n].CopyTo(padHighX); highY[..n].CopyTo(padHighY); highZ[..n].CopyTo(padHighZ);
-        var lx = MemoryMarshal.Cast<float, Vector256<float>>(padLowX.AsSpan(0, padded));
-        var ly = MemoryMarshal.Cast<float, Vector256<float>>(padLowY.AsSpan(0, padded));
-        var lz = MemoryMarshal.Cast<float, Vector256<float>>(padLowZ.AsSpan(0, padded));
-        var hx = MemoryMarshal.Cast<float, Vector256<float>>(padHighX.AsSpan(0, padded));
-        var hy = MemoryMarshal.Cast<float, Vector256<float>>(padHighY.AsSpan(0, padded));
-        var hz = MemoryMarshal.Cast<float, Vector256<float>>(padHighZ.AsSpan(0, padded));
+        // Each grid is laid out when the first trigger that needs it comes.
+        bool allFilled = false, bodiedFilled = false;
         for (int i = 0; i < n; i++)
         {
             if (!isTrigger[i] || anyPassive && passive[i]) continue;
-            var aLowX = Vector256.Create(lowX[i]);
-            var aLowY = Vector256.Create(lowY[i]);
-            var aLowZ = Vector256.Create(lowZ[i]);
-            var aHighX = Vector256.Create(highX[i]);
-            var aHighY = Vector256.Create(highY[i]);
-            var aHighZ = Vector256.Create(highZ[i]);
-            for (int k = 0; k < blocks; k++)
+            // A trigger without a body touches only boxes with one.
+            if (useBodies && !bodied[i])
             {
-                var apart = Vector256.GreaterThan(lx[k], aHighX) | Vector256.LessThan(hx[k], aLowX)
-                    | Vector256.GreaterThan(lz[k], aHighZ) | Vector256.LessThan(hz[k], aLowZ)
-                    | Vector256.GreaterThan(ly[k], aHighY) | Vector256.LessThan(hy[k], aLowY);
-                int first = k * width;
-                // The last vector's spare lanes are masked off.
-                uint lanes = n - first >= width ? 0xFFu : (1u << (n - first)) - 1;
-                uint near = ~Vector256.ExtractMostSignificantBits(apart) & lanes;
-                while (near != 0)
-                {
-                    int j = first + BitOperations.TrailingZeroCount(near);
-                    near &= near - 1;
-                    // A pair of two triggers is found from the first of them, unless that one is passive.
-                    if (j == i || (j < i && isTrigger[j] && !(anyPassive && passive[j]))) continue;
-                    if (!MayTouch(layer[i], excluded[i], true, layer[j], excluded[j], isTrigger[j])) continue;
-                    Add(i, j, isTrigger);
-                }
+                if (!bodiedFilled) bodiedGrid.Fill(n, lowX, lowZ, highX, highZ, bodied.AsSpan(0, n));
+                bodiedFilled = true;
+                ScanOne(i, bodiedGrid, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, passive);
+            }
+            else
+            {
+                if (!allFilled) allGrid.Fill(n, lowX, lowZ, highX, highZ, ReadOnlySpan<bool>.Empty);
+                allFilled = true;
+                ScanOne(i, allGrid, lowX, lowY, lowZ, highX, highY, highZ, isTrigger, layer, excluded, passive);
             }
         }
         if (!anyPassive) return;
@@ -277,6 +264,44 @@ public sealed class SweepAndPrune
                 if (!MayTouch(layer[i], excluded[i], true, layer[j], excluded[j], false)) continue;
                 if (lowX[j] > highX[i] || highX[j] < lowX[i] || lowZ[j] > highZ[i] || highZ[j] < lowZ[i]
                     || lowY[j] > highY[i] || highY[j] < lowY[i]) continue;
+                Add(i, j, isTrigger);
+            }
+        }
+    }
+
+    // One trigger against the boxes of a grid.
+    private void ScanOne(int i, ScanGrid grid, ReadOnlySpan<float> lowX, ReadOnlySpan<float> lowY, ReadOnlySpan<float> lowZ,
+        ReadOnlySpan<float> highX, ReadOnlySpan<float> highY, ReadOnlySpan<float> highZ,
+        ReadOnlySpan<bool> isTrigger, ReadOnlySpan<int> layer, ReadOnlySpan<int> excluded, ReadOnlySpan<bool> passive)
+    {
+        bool anyPassive = !passive.IsEmpty;
+        const int width = ScanGrid.Width;
+        var vectors = grid.Blocks;
+        var map = grid.Boxes;
+        int blocks = grid.BlockCount;
+        var aLowX = Vector256.Create(lowX[i]);
+        var aLowZ = Vector256.Create(lowZ[i]);
+        var aHighX = Vector256.Create(highX[i]);
+        var aHighZ = Vector256.Create(highZ[i]);
+        float lowYi = lowY[i], highYi = highY[i];
+        for (int k = 0; k < blocks; k++)
+        {
+            var b = vectors.Slice(k * ScanGrid.Stride, ScanGrid.Stride);
+            // Across the floor plan in vectors; height, which seldom parts a pair, box by box below.
+            var apart = Vector256.GreaterThan(b[0], aHighX) | Vector256.LessThan(b[1], aLowX)
+                | Vector256.GreaterThan(b[2], aHighZ) | Vector256.LessThan(b[3], aLowZ);
+            int first = k * width;
+            // The last block's spare places are masked off.
+            uint lanes = map.Length - first >= width ? 0xFFu : (1u << (map.Length - first)) - 1;
+            uint near = ~Vector256.ExtractMostSignificantBits(apart) & lanes;
+            while (near != 0)
+            {
+                int j = map[first + BitOperations.TrailingZeroCount(near)];
+                near &= near - 1;
+                if (lowY[j] > highYi || highY[j] < lowYi) continue;
+                // A pair of two triggers is found from the first of them, unless that one is passive.
+                if (j == i || (j < i && isTrigger[j] && !(anyPassive && passive[j]))) continue;
+                if (!MayTouch(layer[i], excluded[i], true, layer[j], excluded[j], isTrigger[j])) continue;
                 Add(i, j, isTrigger);
             }
         }
@@ -451,6 +476,8 @@ public sealed class SweepAndPrune
 
     private void Add(int a, int b, ReadOnlySpan<bool> isTrigger)
     {
+        // Two boxes without a body never touch.
+        if (useBodies && !bodied[a] && !bodied[b]) return;
         int first, second;
         if (isTrigger[a] && isTrigger[b]) (first, second) = a < b ? (a, b) : (b, a);
         else if (isTrigger[a]) (first, second) = (a, b);

@@ -94,6 +94,44 @@ public class TransformCacheTests : CoreTestBase
         AssertSame(Read(Rebuilt(child.Transform)), Read(child.Transform));
     }
 
+    [Theory]
+    [InlineData(Change.GrandparentTurned)]
+    [InlineData(Change.GrandparentTurnedByEuler)]
+    [InlineData(Change.ParentTurnedInWorld)]
+    [InlineData(Change.ParentMovedUnderOtherKeepingLocals)]
+    [InlineData(Change.ChildMadeRootKeepingLocals)]
+    public void Setting_the_same_world_rotation_again_after_a_turn_above_follows_the_turn(Change change)
+    {
+        var wanted = Euler.FromEuler(15, 100, -20);
+        child.Transform.Rotation = wanted;
+        var localBefore = child.Transform.LocalRotation;
+
+        Apply(change);
+        child.Transform.Rotation = wanted;
+
+        var above = child.Transform.Parent;
+        var expectedLocal = above == null
+            ? Quaternion.Normalize(wanted)
+            : Quaternion.Normalize(Quaternion.Inverse(above.Rotation) * wanted);
+        Assert.Equal(expectedLocal, child.Transform.LocalRotation);
+        Assert.True(Euler.Angle(wanted, child.Transform.Rotation) < 0.01f, $"world rotation {child.Transform.Rotation}, wanted {wanted}");
+        Assert.NotEqual(localBefore, child.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void Setting_the_same_world_rotation_again_undoes_a_local_turn_in_between()
+    {
+        var wanted = Euler.FromEuler(15, 100, -20);
+        child.Transform.Rotation = wanted;
+        var local = child.Transform.LocalRotation;
+        child.Transform.LocalRotation = Euler.FromEuler(0, 10, 0);
+
+        child.Transform.Rotation = wanted;
+
+        Assert.Equal(local, child.Transform.LocalRotation);
+        AssertSame(Read(Rebuilt(child.Transform)), Read(child.Transform));
+    }
+
     private void Apply(Change change)
     {
         switch (change)

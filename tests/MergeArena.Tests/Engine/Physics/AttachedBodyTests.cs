@@ -66,4 +66,73 @@ public class AttachedBodyTests : CoreTestBase
         child.Transform.SetParent(null);
         Assert.Null(collider.AttachedRigidBody);
     }
+
+    // Each change happens after the collider has been asked once, so a body remembered from before it would show.
+    [Theory]
+    [InlineData("body added to the grandparent")]
+    [InlineData("body added to the collider's own object")]
+    [InlineData("parent moved under a body")]
+    [InlineData("parent moved away from the body")]
+    [InlineData("collider's object destroyed")]
+    public void Is_looked_for_again_when_the_hierarchy_above_changes(string change)
+    {
+        var grandparent = new SceneObject("grandparent");
+        var parent = new SceneObject("parent", grandparent.Transform);
+        var child = new SceneObject("child", parent.Transform);
+        var collider = child.AddComponent<SphereCollider>();
+        var carrier = new SceneObject("carrier");
+        var carrierBody = carrier.AddComponent<RigidBody>();
+        RigidBody? expected = null;
+        if (change == "parent moved away from the body") expected = grandparent.AddComponent<RigidBody>();
+        Assert.Same(expected, collider.AttachedRigidBody);
+
+        switch (change)
+        {
+            case "body added to the grandparent": expected = grandparent.AddComponent<RigidBody>(); break;
+            case "body added to the collider's own object": expected = child.AddComponent<RigidBody>(); break;
+            case "parent moved under a body": parent.Transform.SetParent(carrier.Transform); expected = carrierBody; break;
+            case "parent moved away from the body": parent.Transform.SetParent(carrier.Transform); expected = carrierBody; break;
+            case "collider's object destroyed":
+                expected = grandparent.AddComponent<RigidBody>();
+                Assert.Same(expected, collider.AttachedRigidBody);
+                SceneObject.Destroy(child);
+                Host.Frame();
+                // Cut loose from its parent, the destroyed collider has no body above it any more.
+                expected = null;
+                break;
+        }
+
+        Assert.Same(expected, collider.AttachedRigidBody);
+    }
+
+    [Fact]
+    public void A_copy_finds_its_own_body_not_the_original_s()
+    {
+        var template = SceneObject.CreateTemplate("shot");
+        var templateBody = template.AddComponent<RigidBody>();
+        var part = new SceneObject("part", template.Transform);
+        var templateCollider = part.AddComponent<SphereCollider>();
+        Assert.Same(templateBody, templateCollider.AttachedRigidBody);
+
+        var copy = SceneObject.Instantiate(template);
+        var copyCollider = copy.Transform.GetChild(0).Object.GetComponent<SphereCollider>()!;
+
+        var copyBody = copy.GetComponent<RigidBody>();
+        Assert.NotSame(templateBody, copyBody);
+        Assert.Same(copyBody, copyCollider.AttachedRigidBody);
+    }
+
+    [Fact]
+    public void A_copy_placed_under_a_body_counts_as_attached_to_it()
+    {
+        var template = SceneObject.CreateTemplate("shot");
+        var templateCollider = template.AddComponent<SphereCollider>();
+        Assert.Null(templateCollider.AttachedRigidBody);
+        var holder = new SceneObject("holder");
+        var holderBody = holder.AddComponent<RigidBody>();
+
+        var copy = SceneObject.Instantiate(template, holder.Transform);
+
+        Assert.Same(holderBody, copy.GetComponent<SphereCollider>()!.AttachedRigidBody);
+    }
 }

@@ -15,16 +15,24 @@ public class SweepAndPruneTests
         public readonly Dictionary<int, int> Ranks = new();
         private int nextId;
 
-        public void Add(float x, float y, float z, float sx, float sy, float sz, bool trigger, int layer = 0, int excluded = 0) =>
+        public void Add(float x, float y, float z, float sx, float sy, float sz, bool trigger, int layer = 0, int excluded = 0, bool body = false)
+        {
+            if (body) Bodied.Add(nextId);
             Boxes.Add((new[] { x, y, z }, new[] { x + sx, y + sy, z + sz }, trigger, layer, excluded, nextId++));
+        }
+
+        // Boxes (by id) that belong to a rigid body; told to the broad phase only when WithBodies is set.
+        public readonly HashSet<int> Bodied = new();
+        public bool WithBodies;
 
         public long[] Sweep(SweepAndPrune sweep)
         {
             int n = Boxes.Count;
             float[] Axis(bool high, int a) => Boxes.Select(b => (high ? b.High : b.Low)[a]).ToArray();
             var rank = Boxes.Select(b => Ranks.TryGetValue(b.Id, out int r) ? r : -1).ToArray();
+            var hasBody = WithBodies ? Boxes.Select(b => Bodied.Contains(b.Id)).ToArray() : null;
             sweep.Run(n, Axis(false, 0), Axis(false, 1), Axis(false, 2), Axis(true, 0), Axis(true, 1), Axis(true, 2),
-                Boxes.Select(b => b.Trigger).ToArray(), Boxes.Select(b => b.Layer).ToArray(), Boxes.Select(b => b.Excluded).ToArray(), rank);
+                Boxes.Select(b => b.Trigger).ToArray(), Boxes.Select(b => b.Layer).ToArray(), Boxes.Select(b => b.Excluded).ToArray(), rank, hasBody);
             for (int i = 0; i < n; i++) Ranks[Boxes[i].Id] = rank[i];
             var pairs = sweep.Pairs.ToArray();
             Array.Sort(pairs);
@@ -43,6 +51,7 @@ public class SweepAndPruneTests
                     var b = Boxes[j];
                     if (j == i || (j < i && b.Trigger)) continue;
                     if (Leaves(a.Excluded, b.Layer) || Leaves(b.Excluded, a.Layer)) continue;
+                    if (WithBodies && !Bodied.Contains(a.Id) && !Bodied.Contains(b.Id)) continue;
                     bool apart = false;
                     for (int k = 0; k < 3; k++) apart |= b.Low[k] > a.High[k] || b.High[k] < a.Low[k];
                     if (!apart) found.Add(((long)i << 32) | (uint)j);
@@ -223,5 +232,76 @@ public class SweepAndPruneTests
         Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = 2 })));
         Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = 0 })));
         Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = int.MaxValue })));
+    }
+
+    [Theory]
+    // Seed, boxes, the share of each kind (in MixedKinds order), SweepFrom, and the share of boxes with a body (in tenths).
+    [InlineData(21, 150, "3 6 2 1 1 1 3 2", 96, 6)]
+    [InlineData(22, 150, "3 6 2 1 1 1 3 2", int.MaxValue, 6)]
+    [InlineData(23, 150, "3 6 2 1 1 1 3 2", 0, 6)]
+    [InlineData(24, 60, "6 1 0 1 1 1 2 2", 40, 3)]
+    [InlineData(25, 120, "2 4 2 1 1 1 3 2", 96, 0)]
+    [InlineData(26, 120, "2 4 2 1 1 1 3 2", 96, 10)]
+    public void With_bodies_told_leaves_out_exactly_the_pairs_without_a_body(int seed, int count, string shares, int sweepFrom, int bodyTenths)
+    {
+        var random = new Random(seed);
+        var weights = shares.Split(' ').Select(int.Parse).ToArray();
+        var scene = new Scene { WithBodies = true };
+        var sweep = new SweepAndPrune { SweepFrom = sweepFrom };
+        float Coord() => MathF.Round((float)random.NextDouble() * 10f, 1);
+        void AddOne()
+        {
+            int pick = random.Next(weights.Sum());
+            int kind = 0;
+            while (pick >= weights[kind]) pick -= weights[kind++];
+            var (layer, excluded, trigger) = MixedKinds[kind];
+            float size = 0.2f + MathF.Round((float)random.NextDouble() * 1.5f, 1);
+            scene.Add(Coord(), MathF.Round((float)random.NextDouble(), 1), Coord(), size, 1.5f, size, trigger, layer, excluded, random.Next(10) < bodyTenths);
+        }
+        for (int i = 0; i < count; i++) AddOne();
+
+        int bodiless = 0;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            var expected = scene.BruteForce();
+            Assert.Equal(Show(expected), Show(scene.Sweep(sweep)));
+            scene.WithBodies = false;
+            bodiless += scene.BruteForce().Length - expected.Length;
+            scene.WithBodies = true;
+            foreach (var b in scene.Boxes)
+            {
+                float dx = MathF.Round((float)(random.NextDouble() - 0.5), 1);
+                float dz = MathF.Round((float)(random.NextDouble() - 0.5), 1);
+                b.Low[0] += dx; b.High[0] += dx;
+                b.Low[2] += dz; b.High[2] += dz;
+            }
+            for (int k = random.Next(3); k > 0 && scene.Boxes.Count > 0; k--) scene.Boxes.RemoveAt(random.Next(scene.Boxes.Count));
+            for (int k = random.Next(3); k > 0; k--) AddOne();
+        }
+        // The scenes do hold pairs of two boxes without a body, for the search to leave out (unless every box has one).
+        if (bodyTenths < 10) Assert.True(bodiless > 0);
+        else Assert.Equal(0, bodiless);
+    }
+
+    [Theory]
+    // Boxes laid out in index order along x, one unit wide and touching their neighbours, so that the
+    // scan's blocks of eight each cover a stretch of their own; shots of the given width at the given
+    // places, some on the very edge where one block's stretch ends and the next begins.
+    [InlineData("8", 0.5f)]
+    [InlineData("7.5 8 16 24", 0.5f)]
+    [InlineData("0 3.25 8 15.9 40", 1f)]
+    [InlineData("-1 -0.5 63.5 64", 0.5f)]
+    public void Boxes_laid_out_in_order_keep_the_pairs_at_the_edges_of_the_scan_s_blocks(string shots, float width)
+    {
+        var scene = new Scene { WithBodies = true };
+        for (int k = 0; k < 64; k++) scene.Add(k, 0, 0, 1, 1, 1, trigger: k % 3 == 0, layer: 9, excluded: k % 3 == 0 ? ~1 : 0, body: true);
+        foreach (var x in shots.Split(' ').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)))
+            scene.Add(x, 0.5f, 0.25f, width, 0.2f, 0.2f, trigger: true, layer: 0);
+        var expected = Show(scene.BruteForce());
+        Assert.NotEqual("", expected);
+
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = int.MaxValue })));
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune())));
+        Assert.Equal(expected, Show(scene.Sweep(new SweepAndPrune { SweepFrom = 0 })));
     }
 }
