@@ -20,6 +20,8 @@ internal sealed unsafe class FontRaster : IDisposable
     // The atlas: either a chain of every level in memory of our own, or Raylib's image as it came.
     private Image atlas;
     private bool ownChain;
+    // The chain keeps only the glyphs' coverage; the GPU reads it as white with that alpha.
+    private bool coverageOnly;
 
     private FontRaster(int size, int count)
     {
@@ -38,8 +40,17 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <summary>Whether the glyphs and the atlas are still held here (not yet uploaded nor disposed).</summary>
     public bool Holds => glyphs != null;
 
-    /// <summary>The rasterised font, or null when the file cannot be read or holds no font. Any thread.</summary>
-    public static FontRaster? Make(string path, int size, int[] codepoints)
+    /// <summary>Whether the atlas holds only the glyphs' coverage, one byte a pixel (white is implied).</summary>
+    public bool CoverageOnly => coverageOnly;
+
+    /// <summary>Every level of the atlas, one after another, while held; empty when the GPU makes the levels.</summary>
+    public ReadOnlySpan<byte> Chain => ownChain ? new ReadOnlySpan<byte>(atlas.Data, checked((int)MipmapChain.Bytes(atlas.Width, atlas.Height, coverageOnly ? 1 : GrayAlphaBytes))) : default;
+
+    /// <summary>
+    /// The rasterised font, or null when the file cannot be read or holds no font. Any thread. With
+    /// <paramref name="coverageOnly"/> an all-white atlas keeps its alpha alone (see <see cref="CoverageSwizzle"/>).
+    /// </summary>
+    public static FontRaster? Make(string path, int size, int[] codepoints, bool coverageOnly = false)
     {
         byte[] file;
         try
@@ -67,23 +78,46 @@ internal sealed unsafe class FontRaster : IDisposable
             raster.glyphs[i].Image = default;
         }
         raster.atlas = image;
-        raster.WithLevels();
+        raster.WithLevels(coverageOnly);
         return raster;
     }
 
-    /// <summary>Replaces a gray-alpha atlas by the chain of all its levels; another format stays as it is for the GPU's levels.</summary>
-    private void WithLevels()
+    /// <summary>
+    /// Replaces a gray-alpha atlas by the chain of all its levels, with only its alpha when asked and its
+    /// gray is white throughout; another format stays as it is for the GPU's levels.
+    /// </summary>
+    private void WithLevels(bool alphaAlone)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Data == null) return;
-        long bytes = MipmapChain.Bytes(atlas.Width, atlas.Height, GrayAlphaBytes);
+        long pixels = (long)atlas.Width * atlas.Height;
+        var source = new ReadOnlySpan<byte>(atlas.Data, checked((int)(pixels * GrayAlphaBytes)));
+        alphaAlone = alphaAlone && AllWhite(source);
+        int channels = alphaAlone ? 1 : GrayAlphaBytes;
+        long bytes = MipmapChain.Bytes(atlas.Width, atlas.Height, channels);
         byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
-        long first = (long)atlas.Width * atlas.Height * GrayAlphaBytes;
-        Buffer.MemoryCopy(atlas.Data, chain, bytes, first);
-        MipmapChain.Fill(new Span<byte>(chain, checked((int)bytes)), atlas.Width, atlas.Height, GrayAlphaBytes);
+        var levels = new Span<byte>(chain, checked((int)bytes));
+        if (alphaAlone)
+        {
+            for (long i = 0; i < pixels; i++) levels[(int)i] = source[(int)(i * GrayAlphaBytes + 1)];
+        }
+        else
+        {
+            source.CopyTo(levels);
+        }
+        MipmapChain.Fill(levels, atlas.Width, atlas.Height, channels);
         Raylib.UnloadImage(atlas);
         atlas.Data = chain;
         atlas.Mipmaps = MipmapChain.Levels(atlas.Width, atlas.Height);
+        if (alphaAlone) atlas.Format = PixelFormat.UncompressedGrayscale;
         ownChain = true;
+        coverageOnly = alphaAlone;
+    }
+
+    private static bool AllWhite(ReadOnlySpan<byte> grayAlpha)
+    {
+        for (int i = 0; i < grayAlpha.Length; i += GrayAlphaBytes)
+            if (grayAlpha[i] != byte.MaxValue) return false;
+        return true;
     }
 
     /// <summary>
@@ -95,6 +129,12 @@ internal sealed unsafe class FontRaster : IDisposable
         if (!Holds) throw new InvalidOperationException("the font was already uploaded or let go");
         var texture = Raylib.LoadTextureFromImage(atlas);
         if (!ownChain && texture.Id != 0) Raylib.GenTextureMipmaps(ref texture);
+        if (coverageOnly && texture.Id != 0 && !CoverageSwizzle.Apply(texture.Id))
+        {
+            // Read as plain gray the glyphs would show as opaque boxes: no font beats a wrong one.
+            Raylib.UnloadTexture(texture);
+            texture = default;
+        }
         var font = new Font
         {
             BaseSize = Size,

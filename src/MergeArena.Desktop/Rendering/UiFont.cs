@@ -51,7 +51,7 @@ internal sealed unsafe class UiFont : IDisposable
     private static (string? Path, FontRaster? Raster) FindAndRasterise()
     {
         string? path = Find();
-        return (path, path == null ? null : FontRaster.Make(path, AtlasSize, Codepoints()));
+        return (path, path == null ? null : FontRaster.Make(path, AtlasSize, Codepoints(), CoverageSwizzle.Available));
     }
 
     /// <summary>The shared font, loaded by the first caller; every caller disposes it once.</summary>

@@ -34,4 +34,27 @@ public sealed class FontRasterTests
         Assert.False(raster.Holds);
         Assert.Throws<InvalidOperationException>(() => raster.Upload());
     }
+
+    [Fact]
+    public void A_coverage_atlas_holds_at_every_level_the_alpha_of_the_white_gray_alpha_one()
+    {
+        using var full = FontRaster.Make(DejaVuBold, 48, Letters)!;
+        using var coverage = FontRaster.Make(DejaVuBold, 48, Letters, coverageOnly: true)!;
+        Assert.False(full.CoverageOnly);
+        Assert.True(coverage.CoverageOnly);
+        Assert.Equal((full.Width, full.Height, full.Levels), (coverage.Width, coverage.Height, coverage.Levels));
+
+        var grayAlpha = full.Chain;
+        var alpha = coverage.Chain;
+        Assert.Equal(grayAlpha.Length, alpha.Length * 2);
+        int covered = 0;
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            // Gray stays white through every level, so only alpha carries anything.
+            if (grayAlpha[2 * i] != 255) Assert.Fail($"gray {grayAlpha[2 * i]} at byte {2 * i}");
+            if (grayAlpha[2 * i + 1] != alpha[i]) Assert.Fail($"alpha {grayAlpha[2 * i + 1]} against {alpha[i]} at pixel {i}");
+            if (alpha[i] != 0) covered++;
+        }
+        Assert.True(covered > 1000, $"{covered} covered pixels");
+    }
 }
