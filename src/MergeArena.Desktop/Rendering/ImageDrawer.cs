@@ -31,6 +31,8 @@ internal sealed class ImageDrawer
     private readonly PieceList slices = new();
     private readonly PieceList clipped = new();
     private readonly Vector3[] corners = new Vector3[4];
+    // Which outline bands are empty around their middle, worked out once per mask.
+    private readonly Dictionary<MaskKey, bool> hollow = new();
 
     public ImageDrawer(TextureCache cache, UiPainter painter)
     {
@@ -80,9 +82,29 @@ internal sealed class ImageDrawer
         if (sprite.Outline is not Color outline || sprite.OutlineWidth <= 0) return;
         int quarters = (int)MathF.Round(MathF.Min(sprite.OutlineWidth * unit, min / 2) * maskScale * 4);
         if (quarters <= 0) return;
-        var band = cache.Get(new MaskKey(maskRadius, quarters), MakeMask);
+        var bandKey = new MaskKey(maskRadius, quarters);
+        var band = cache.Get(bandKey, MakeMask);
         var colour = Colors.Multiply(outline, tint);
-        Emit(band.Id, frame, NineSlice.Pieces(slices, w, h, radius, maskRadius, MaskPad, colour, colour), image);
+        NineSlice.Pieces(slices, w, h, radius, maskRadius, MaskPad, colour, colour);
+        // The band's empty middle blends nothing: only its edges are drawn.
+        if (IsHollow(bandKey)) DropMiddle(slices.Pieces, 2 * (maskRadius + MaskPad) + 1);
+        Emit(band.Id, frame, slices, image);
+    }
+
+    private bool IsHollow(MaskKey key)
+    {
+        if (!hollow.TryGetValue(key, out bool empty))
+        {
+            empty = HollowMiddle.Of(MakeMask(key));
+            hollow[key] = empty;
+        }
+        return empty;
+    }
+
+    private static void DropMiddle(List<List<UiVertex>> pieces, int maskSize)
+    {
+        for (int i = pieces.Count - 1; i >= 0; i--)
+            if (HollowMiddle.SamplesOnlyMiddle(pieces[i], maskSize)) pieces.RemoveAt(i);
     }
 
     private static readonly Func<MaskKey, RgbaImage> MakeMask = static key => key.OutlineQuarterPixels == 0
