@@ -31,13 +31,20 @@ internal sealed class ImageDrawer
     private readonly PieceList slices = new();
     private readonly PieceList clipped = new();
     private readonly Vector3[] corners = new Vector3[4];
-    // Which outline bands are empty around their middle, worked out once per mask.
+    // Which outline bands are empty around their middle, noted as each band mask is made.
     private readonly Dictionary<MaskKey, bool> hollow = new();
+    private readonly Func<MaskKey, RgbaImage> makeBand;
 
     public ImageDrawer(TextureCache cache, UiPainter painter)
     {
         this.cache = cache;
         this.painter = painter;
+        makeBand = key =>
+        {
+            var mask = MakeMask(key);
+            hollow[key] = HollowMiddle.Of(mask);
+            return mask;
+        };
     }
 
     public IPictureSource? Pictures { get; set; }
@@ -83,7 +90,7 @@ internal sealed class ImageDrawer
         int quarters = (int)MathF.Round(MathF.Min(sprite.OutlineWidth * unit, min / 2) * maskScale * 4);
         if (quarters <= 0) return;
         var bandKey = new MaskKey(maskRadius, quarters);
-        var band = cache.Get(bandKey, MakeMask);
+        var band = cache.Get(bandKey, makeBand);
         var colour = Colors.Multiply(outline, tint);
         NineSlice.Pieces(slices, w, h, radius, maskRadius, MaskPad, colour, colour);
         // The band's empty middle blends nothing: only its edges are drawn.
@@ -91,15 +98,8 @@ internal sealed class ImageDrawer
         Emit(band.Id, frame, slices, image);
     }
 
-    private bool IsHollow(MaskKey key)
-    {
-        if (!hollow.TryGetValue(key, out bool empty))
-        {
-            empty = HollowMiddle.Of(MakeMask(key));
-            hollow[key] = empty;
-        }
-        return empty;
-    }
+    /// <summary>Whether the mask of <paramref name="key"/> was found hollow when it was made (a mask not seen made is drawn whole).</summary>
+    private bool IsHollow(MaskKey key) => hollow.TryGetValue(key, out bool empty) && empty;
 
     private static void DropMiddle(List<List<UiVertex>> pieces, int maskSize)
     {
