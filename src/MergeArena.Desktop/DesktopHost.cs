@@ -149,7 +149,7 @@ public sealed partial class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColour);
             Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-            Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ViewportColour);
+            if (!WorldRenderer.SkyFillsView) Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ViewportColour);
             world.Draw(game.Runtime, view, delta);
             passes?.WorldDrawn();
             ui.Draw(game.Runtime, view);

@@ -31,11 +31,20 @@ internal sealed class ImageDrawer
     private readonly PieceList slices = new();
     private readonly PieceList clipped = new();
     private readonly Vector3[] corners = new Vector3[4];
+    // Which outline bands are empty around their middle, noted as each band mask is made.
+    private readonly Dictionary<MaskKey, bool> hollow = new();
+    private readonly Func<MaskKey, RgbaImage> makeBand;
 
     public ImageDrawer(TextureCache cache, UiPainter painter)
     {
         this.cache = cache;
         this.painter = painter;
+        makeBand = key =>
+        {
+            var mask = MakeMask(key);
+            hollow[key] = HollowMiddle.Of(mask);
+            return mask;
+        };
     }
 
     public IPictureSource? Pictures { get; set; }
@@ -80,9 +89,22 @@ internal sealed class ImageDrawer
         if (sprite.Outline is not Color outline || sprite.OutlineWidth <= 0) return;
         int quarters = (int)MathF.Round(MathF.Min(sprite.OutlineWidth * unit, min / 2) * maskScale * 4);
         if (quarters <= 0) return;
-        var band = cache.Get(new MaskKey(maskRadius, quarters), MakeMask);
+        var bandKey = new MaskKey(maskRadius, quarters);
+        var band = cache.Get(bandKey, makeBand);
         var colour = Colors.Multiply(outline, tint);
-        Emit(band.Id, frame, NineSlice.Pieces(slices, w, h, radius, maskRadius, MaskPad, colour, colour), image);
+        NineSlice.Pieces(slices, w, h, radius, maskRadius, MaskPad, colour, colour);
+        // The band's empty middle blends nothing: only its edges are drawn.
+        if (IsHollow(bandKey)) DropMiddle(slices.Pieces, 2 * (maskRadius + MaskPad) + 1);
+        Emit(band.Id, frame, slices, image);
+    }
+
+    /// <summary>Whether the mask of <paramref name="key"/> was found hollow when it was made (a mask not seen made is drawn whole).</summary>
+    private bool IsHollow(MaskKey key) => hollow.TryGetValue(key, out bool empty) && empty;
+
+    private static void DropMiddle(List<List<UiVertex>> pieces, int maskSize)
+    {
+        for (int i = pieces.Count - 1; i >= 0; i--)
+            if (HollowMiddle.SamplesOnlyMiddle(pieces[i], maskSize)) pieces.RemoveAt(i);
     }
 
     private static readonly Func<MaskKey, RgbaImage> MakeMask = static key => key.OutlineQuarterPixels == 0

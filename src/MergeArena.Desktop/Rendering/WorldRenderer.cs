@@ -56,6 +56,9 @@ public sealed partial class WorldRenderer : IPictureSource, IDisposable
         return false;
     }
 
+    /// <summary>Whether the sky the world draws every frame hides all that was in the view before it (then the view needs no fill of its own).</summary>
+    public static bool SkyFillsView => SkyCover.EveryMap;
+
     /// <summary>Triangles of models, outlines and glows in the last frame.</summary>
     public int LastTriangles => pass?.LastTriangles ?? 0;
 

@@ -98,6 +98,37 @@ public sealed class SceneryMeshTests
         Assert.Equal([(0, vertices.Count)], Drawn(vertices));
     }
 
+    [Fact]
+    public void Kept_last_to_first_the_triangles_come_in_reverse_each_with_its_corners_in_their_own_order()
+    {
+        var vertices = new List<LitVertex>();
+        for (int t = 0; t < 5; t++) vertices.AddRange(Triangle(new Vector3(t * 0.3f, 0, 0), 0.25f + t * 0.01f));
+
+        var reversed = new SceneryMesh(vertices.ToArray(), lastFirst: true).Vertices;
+
+        Assert.Equal(vertices.Count, reversed.Length);
+        for (int t = 0; t < 5; t++)
+            for (int k = 0; k < 3; k++) Assert.Equal(vertices[(4 - t) * 3 + k].Position, reversed[t * 3 + k].Position);
+    }
+
+    [Fact]
+    public void Kept_last_to_first_the_camera_sees_the_same_triangles_and_drops_the_same_ones()
+    {
+        const int r = SceneryMesh.RunTriangles, gap = SceneryMesh.JoinGap + 1;
+        var vertices = new List<LitVertex>();
+        Add(vertices, 0, r);
+        Add(vertices, 40, gap);  // far to the right
+        Add(vertices, 2, r);
+        var mesh = new SceneryMesh(vertices.ToArray(), lastFirst: true);
+        var ranges = new List<(int Start, int Count)>();
+
+        mesh.Visible(PortraitView(), SceneryMesh.Margin, ranges);
+
+        Assert.Equal([(0, r * 3), ((r + gap) * 3, r * 3)], ranges);
+        foreach (var (start, count) in ranges)
+            for (int i = start; i < start + count; i++) Assert.True(mesh.Vertices[i].Position.X < 10);
+    }
+
     private static LitVertex[] Triangle(Vector3 at, float size) =>
     [
         new(at, Vector3.UnitY, 0xFFFFFFFF, 0),

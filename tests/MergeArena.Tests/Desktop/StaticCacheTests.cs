@@ -10,7 +10,7 @@ namespace MergeArena.Tests.Rendering;
 
 public sealed class StaticCacheTests
 {
-    private sealed class FakeBuffer(LitVertex[] vertices) : ISceneryBuffer
+    private sealed class FakeBuffer(LitVertex[] vertices, List<FakeBuffer> drawOrder) : ISceneryBuffer
     {
         public LitVertex[] Vertices { get; } = vertices;
         public int DrawnVertices { get; private set; }
@@ -19,21 +19,23 @@ public sealed class StaticCacheTests
         {
             Assert.InRange(start, 0, Vertices.Length - count);
             DrawnVertices += count;
+            if (drawOrder.Count == 0 || drawOrder[^1] != this) drawOrder.Add(this);
         }
         public void Dispose() => Disposed = true;
     }
 
     private readonly List<FakeBuffer> uploads = new();
+    private readonly List<FakeBuffer> drawOrder = new();
     private readonly ModelPainter painter = new();
     private readonly ModelMesh map = ModelLibrary.Create(ModelId.Map(1))!;
     private readonly ModelView view = SceneObject.CreateTemplate("map").AddComponent<ModelView>();
 
-    private StaticCache NewCache() => new(v =>
+    private StaticCache NewCache(bool opaqueLastFirst = false) => new(v =>
     {
-        var buffer = new FakeBuffer(v);
+        var buffer = new FakeBuffer(v, drawOrder);
         uploads.Add(buffer);
         return buffer;
-    });
+    }, opaqueLastFirst);
 
     /// <summary>The fight camera at a distance along its line of sight (the start of a fight zooms it in).</summary>
     private static Matrix4x4 Camera(float back)
@@ -148,5 +150,42 @@ public sealed class StaticCacheTests
 
         cache.Clear();
         Assert.Equal(0, cache.LastTriangles);
+    }
+
+    [Fact]
+    public void Kept_last_to_first_opaque_models_are_drawn_in_reverse_with_their_triangles_reversed_and_see_through_ones_as_they_came()
+    {
+        var cache = NewCache(opaqueLastFirst: true);
+        var second = SceneObject.CreateTemplate("map 2").AddComponent<ModelView>();
+        var clear = SceneObject.CreateTemplate("overlay").AddComponent<ModelView>();
+        var clearToo = SceneObject.CreateTemplate("overlay 2").AddComponent<ModelView>();
+        clear.Tint = clearToo.Tint = Color.White.WithAlpha(0.5f);
+        var board = ModelLibrary.Create(ModelId.BoardOverlay)!;
+        Span<JointPose> pose = stackalloc JointPose[Joints.Count];
+        pose.Fill(JointPose.Rest);
+        painter.Pose(map, Matrix4x4.Identity, pose);
+        cache.Add(view, map, Matrix4x4.Identity, null, painter);
+        cache.Add(second, map, Matrix4x4.Identity, null, painter);
+        painter.Pose(board, Matrix4x4.Identity, pose);
+        cache.Add(clear, board, Matrix4x4.Identity, null, painter);
+        cache.Add(clearToo, board, Matrix4x4.Identity, null, painter);
+        var (ground, ground2, overlay, overlay2) = (uploads[0], uploads[1], uploads[2], uploads[3]);
+
+        cache.Draw(Camera(0), opaque: true);
+        Assert.Equal([ground2, ground], drawOrder);
+        drawOrder.Clear();
+        cache.Draw(Camera(0), opaque: false);
+        Assert.Equal([overlay, overlay2], drawOrder);
+
+        var inOrder = NewCache();
+        painter.Pose(map, Matrix4x4.Identity, pose);
+        inOrder.Add(view, map, Matrix4x4.Identity, null, painter);
+        painter.Pose(board, Matrix4x4.Identity, pose);
+        inOrder.Add(clear, board, Matrix4x4.Identity, null, painter);
+        var (plainGround, plainOverlay) = (uploads[4], uploads[5]);
+        int last = plainGround.Vertices.Length - 3;
+        Assert.Equal(plainGround.Vertices[last].Position, ground.Vertices[0].Position);
+        Assert.Equal(plainGround.Vertices[last + 2].Position, ground.Vertices[2].Position);
+        Assert.Equal(plainOverlay.Vertices[0].Position, overlay.Vertices[0].Position);
     }
 }

@@ -31,10 +31,17 @@ public sealed class SceneryMesh
     private readonly Vector3[] runMin;
     private readonly Vector3[] runMax;
 
-    public SceneryMesh(ReadOnlySpan<LitVertex> vertices)
+    /// <param name="lastFirst">
+    /// Keeps the triangles last to first (each one's corners as they were, so it faces the same
+    /// way): a model is built ground first and what stands on it after, so drawn this way round
+    /// what covers the ground is in before it and the ground's hidden pixels fail the depth test
+    /// instead of being filled and then covered.
+    /// </param>
+    public SceneryMesh(ReadOnlySpan<LitVertex> vertices, bool lastFirst = false)
     {
         int triangles = vertices.Length / 3;
         Vertices = vertices[..(triangles * 3)].ToArray();
+        if (lastFirst) ReverseTriangles(Vertices);
         var starts = new List<int>();
         var mins = new List<Vector3>();
         var maxes = new List<Vector3>();
@@ -77,6 +84,14 @@ public sealed class SceneryMesh
     }
 
     public LitVertex[] Vertices { get; }
+
+    private static void ReverseTriangles(LitVertex[] vertices)
+    {
+        for (int front = 0, back = vertices.Length - 3; front < back; front += 3, back -= 3)
+        {
+            for (int k = 0; k < 3; k++) (vertices[front + k], vertices[back + k]) = (vertices[back + k], vertices[front + k]);
+        }
+    }
     public int Runs => runMin.Length;
 
     /// <summary>

@@ -15,6 +15,7 @@ public sealed class StaticCache : IDisposable
     private const int IdleFrames = 120;
 
     private readonly Func<LitVertex[], ISceneryBuffer> upload;
+    private readonly bool opaqueLastFirst;
     private readonly Dictionary<ModelView, Entry> entries = new(ReferenceEqualityComparer.Instance);
     // Sized for a map's and a board's still models, so letting a batch of them go allocates nothing.
     private readonly List<Entry> drawn = new(256);
@@ -24,9 +25,16 @@ public sealed class StaticCache : IDisposable
     private long frame;
 
     /// <param name="upload">Puts a placed model's vertices on the GPU (once per placement).</param>
-    public StaticCache(Func<LitVertex[], ISceneryBuffer> upload)
+    /// <param name="opaqueLastFirst">
+    /// Keeps the opaque models' triangles, and draws the opaque models, last to first: what stands
+    /// on the ground then comes before the ground, whose hidden pixels fail the depth test. The
+    /// caller draws them with the depth test keeping ties for the first drawn (<see cref="DepthTies"/>),
+    /// which gives exactly the picture of the usual order.
+    /// </param>
+    public StaticCache(Func<LitVertex[], ISceneryBuffer> upload, bool opaqueLastFirst = false)
     {
         this.upload = upload;
+        this.opaqueLastFirst = opaqueLastFirst;
     }
 
     /// <summary>Triangles of still models drawn so far this frame (since <see cref="Clear"/>).</summary>
@@ -51,7 +59,7 @@ public sealed class StaticCache : IDisposable
             scratch.Clear();
             painter.Paint(mesh, view.Tint, scratch, bake);
             entry?.Dispose();
-            entry = new Entry(mesh, world, view.Tint, baked, new SceneryMesh(scratch.Span), upload);
+            entry = new Entry(mesh, world, view.Tint, baked, new SceneryMesh(scratch.Span, opaqueLastFirst && OpaqueParts.Hides(mesh, view.Tint)), upload);
             entries[view] = entry;
         }
         entry.LastUsed = frame;
@@ -66,13 +74,16 @@ public sealed class StaticCache : IDisposable
     }
 
     /// <summary>
-    /// Draws this frame's opaque still models (or the see-through ones), in the order they came,
-    /// with the shader already bound; <see cref="LastTriangles"/> adds up over the frame's draws.
+    /// Draws this frame's opaque still models (or the see-through ones), in the order they came
+    /// (opaque ones the other way round when kept last to first), with the shader already bound;
+    /// <see cref="LastTriangles"/> adds up over the frame's draws.
     /// </summary>
     public void Draw(Matrix4x4 cullViewProjection, bool opaque)
     {
-        foreach (var entry in drawn)
+        bool reversed = opaque && opaqueLastFirst;
+        for (int i = 0; i < drawn.Count; i++)
         {
+            var entry = drawn[reversed ? drawn.Count - 1 - i : i];
             if (entry.Opaque != opaque) continue;
             entry.Mesh3D.Visible(cullViewProjection, SceneryMesh.Margin, ranges);
             foreach (var (start, count) in ranges)

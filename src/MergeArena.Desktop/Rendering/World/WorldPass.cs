@@ -41,7 +41,7 @@ internal sealed class WorldPass : IDisposable
             var buffer = new LitBatch(shader);
             buffer.Upload(vertices);
             return buffer;
-        });
+        }, opaqueLastFirst: DepthTies.Available);
         models = new ModelDrawer(library, textures, gpu, statics);
         sprites = new WorldSpriteDrawer(cache);
         particles = new ParticleDrawer(textures);
@@ -119,15 +119,29 @@ internal sealed class WorldPass : IDisposable
     /// show their inside (their front faces would hide the model); a mirrored model has its faces
     /// the other way round.
     /// </summary>
+    /// <remarks>
+    /// The picture is that of the scenery drawn first and the posed models over it. Where the
+    /// scenery is kept last to first, the posed models go in first and the scenery after them with
+    /// ties kept for what was drawn first: the same winner at every pixel as the usual order (the
+    /// models win a tie with the scenery, a later scenery triangle one with an earlier), while the
+    /// ground under the models and under the props and the arena floor is only depth tested.
+    /// </remarks>
     private void OpaqueTriangles(in FrameView frame, in Lighting light)
     {
+        bool sceneryLast = DepthTies.Available;
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
+        if (sceneryLast)
+        {
+            Skinned(frame, light, opaque: true);
+            DepthTies.FirstDrawnWins();
+        }
         shader.Begin(frame.ViewProjection, light);
         Rlgl.SetCullFace(CullBack);
         statics.Draw(frame.SteadyViewProjection, opaque: true);
         shader.End();
-        Skinned(frame, light, opaque: true);
+        if (sceneryLast) DepthTies.LastDrawnWins();
+        else Skinned(frame, light, opaque: true);
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
     }
