@@ -164,6 +164,39 @@ public class SweepAndPruneTests
         (8, 0, false),                // board boxes
     };
 
+    /// <summary>
+    /// Adds a box of a kind drawn by <paramref name="weights"/> (in MixedKinds order) on a floor
+    /// <paramref name="extent"/> wide; with <paramref name="bodyTenths"/> set, it has a body that many
+    /// tenths of the time.
+    /// </summary>
+    private static void AddMixed(Scene scene, Random random, int[] weights, float extent, int? bodyTenths)
+    {
+        float Coord() => MathF.Round((float)random.NextDouble() * extent, 1);
+        int pick = random.Next(weights.Sum());
+        int kind = 0;
+        while (pick >= weights[kind]) pick -= weights[kind++];
+        var (layer, excluded, trigger) = MixedKinds[kind];
+        float size = 0.2f + MathF.Round((float)random.NextDouble() * 1.5f, 1);
+        float x = Coord(), y = MathF.Round((float)random.NextDouble(), 1), z = Coord();
+        bool body = bodyTenths is { } tenths && random.Next(10) < tenths;
+        scene.Add(x, y, z, size, 1.5f, size, trigger, layer, excluded, body);
+    }
+
+    /// <summary>The boxes <paramref name="moving"/> picks drift on the floor, and up to two go and two come.</summary>
+    private static void NextFrame(Scene scene, Random random, Func<(float[] Low, float[] High, bool Trigger, int Layer, int Excluded, int Id), bool> moving, Action addOne)
+    {
+        foreach (var b in scene.Boxes)
+        {
+            if (!moving(b)) continue;
+            float dx = MathF.Round((float)(random.NextDouble() - 0.5), 1);
+            float dz = MathF.Round((float)(random.NextDouble() - 0.5), 1);
+            b.Low[0] += dx; b.High[0] += dx;
+            b.Low[2] += dz; b.High[2] += dz;
+        }
+        for (int k = random.Next(3); k > 0 && scene.Boxes.Count > 0; k--) scene.Boxes.RemoveAt(random.Next(scene.Boxes.Count));
+        for (int k = random.Next(3); k > 0; k--) addOne();
+    }
+
     [Theory]
     // Seed, boxes, the share of each kind (in MixedKinds order), and SweepFrom.
     [InlineData(11, 150, "3 6 2 1 1 1 3 2", 96)]
@@ -177,31 +210,13 @@ public class SweepAndPruneTests
         var weights = shares.Split(' ').Select(int.Parse).ToArray();
         var scene = new Scene();
         var sweep = new SweepAndPrune { SweepFrom = sweepFrom };
-        float Coord() => MathF.Round((float)random.NextDouble() * 12f, 1);
-        void AddOne()
-        {
-            int pick = random.Next(weights.Sum());
-            int kind = 0;
-            while (pick >= weights[kind]) pick -= weights[kind++];
-            var (layer, excluded, trigger) = MixedKinds[kind];
-            float size = 0.2f + MathF.Round((float)random.NextDouble() * 1.5f, 1);
-            scene.Add(Coord(), MathF.Round((float)random.NextDouble(), 1), Coord(), size, 1.5f, size, trigger, layer, excluded);
-        }
+        void AddOne() => AddMixed(scene, random, weights, 12f, bodyTenths: null);
         for (int i = 0; i < count; i++) AddOne();
 
         for (int frame = 0; frame < 40; frame++)
         {
             Assert.Equal(Show(scene.BruteForce()), Show(scene.Sweep(sweep)));
-            foreach (var b in scene.Boxes)
-            {
-                if (!b.Trigger || b.Layer != 0) continue;
-                float dx = MathF.Round((float)(random.NextDouble() - 0.5), 1);
-                float dz = MathF.Round((float)(random.NextDouble() - 0.5), 1);
-                b.Low[0] += dx; b.High[0] += dx;
-                b.Low[2] += dz; b.High[2] += dz;
-            }
-            for (int k = random.Next(3); k > 0 && scene.Boxes.Count > 0; k--) scene.Boxes.RemoveAt(random.Next(scene.Boxes.Count));
-            for (int k = random.Next(3); k > 0; k--) AddOne();
+            NextFrame(scene, random, b => b.Trigger && b.Layer == 0, AddOne);
         }
     }
 
@@ -248,16 +263,7 @@ public class SweepAndPruneTests
         var weights = shares.Split(' ').Select(int.Parse).ToArray();
         var scene = new Scene { WithBodies = true };
         var sweep = new SweepAndPrune { SweepFrom = sweepFrom };
-        float Coord() => MathF.Round((float)random.NextDouble() * 10f, 1);
-        void AddOne()
-        {
-            int pick = random.Next(weights.Sum());
-            int kind = 0;
-            while (pick >= weights[kind]) pick -= weights[kind++];
-            var (layer, excluded, trigger) = MixedKinds[kind];
-            float size = 0.2f + MathF.Round((float)random.NextDouble() * 1.5f, 1);
-            scene.Add(Coord(), MathF.Round((float)random.NextDouble(), 1), Coord(), size, 1.5f, size, trigger, layer, excluded, random.Next(10) < bodyTenths);
-        }
+        void AddOne() => AddMixed(scene, random, weights, 10f, bodyTenths);
         for (int i = 0; i < count; i++) AddOne();
 
         int bodiless = 0;
@@ -268,15 +274,7 @@ public class SweepAndPruneTests
             scene.WithBodies = false;
             bodiless += scene.BruteForce().Length - expected.Length;
             scene.WithBodies = true;
-            foreach (var b in scene.Boxes)
-            {
-                float dx = MathF.Round((float)(random.NextDouble() - 0.5), 1);
-                float dz = MathF.Round((float)(random.NextDouble() - 0.5), 1);
-                b.Low[0] += dx; b.High[0] += dx;
-                b.Low[2] += dz; b.High[2] += dz;
-            }
-            for (int k = random.Next(3); k > 0 && scene.Boxes.Count > 0; k--) scene.Boxes.RemoveAt(random.Next(scene.Boxes.Count));
-            for (int k = random.Next(3); k > 0; k--) AddOne();
+            NextFrame(scene, random, _ => true, AddOne);
         }
         // The scenes do hold pairs of two boxes without a body, for the search to leave out (unless every box has one).
         if (bodyTenths < 10) Assert.True(bodiless > 0);
