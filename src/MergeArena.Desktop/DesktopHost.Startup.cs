@@ -24,6 +24,9 @@ public sealed partial class DesktopHost
     /// <summary>Time a loading frame may give to GPU uploads made ahead for the game scene.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(3);
 
+    private const string IconsAhead = "icons painted ahead";
+    private const string IconsOtherwise = "they are painted when first shown";
+
     /// <summary>The loading scene's icons painted while the window opens, with the canvas scale they were painted at; null once taken.</summary>
     private Task<List<(Rendering.IconKey Key, Art.Shapes.RgbaImage Image)>>? loadSceneIcons;
     private float loadSceneIconScale;
@@ -64,15 +67,8 @@ public sealed partial class DesktopHost
         var task = loadSceneIcons;
         loadSceneIcons = null;
         if (task == null || IconPainter.ScaleFor(view.Width, view.Height) != loadSceneIconScale) return;
-        try
-        {
-            renderer.TakeIcons(task.GetAwaiter().GetResult());
-        }
-        catch (Exception e)
-        {
-            log.Warn("icons painted ahead: " + e.Message + " (they are painted when first shown)");
-            return;
-        }
+        if (!WorkerResult.TryTake(task, log, IconsAhead, IconsOtherwise, out var icons)) return;
+        renderer.TakeIcons(icons);
         renderer.UploadIconsAhead(TimeSpan.MaxValue);
     }
 
@@ -97,13 +93,12 @@ public sealed partial class DesktopHost
     private void TakePreparedModels()
     {
         if (preparedModels is not { IsCompleted: true } task) return;
-        if (!task.IsCompletedSuccessfully)
+        if (!WorkerResult.TryTake(task, log, "models built ahead", "they are built when first shown", out var models))
         {
             preparedModels = null;
-            log.Warn("models built ahead: " + task.Exception?.GetBaseException().Message + " (they are built when first shown)");
             return;
         }
-        if (world.TakePrepared(task.Result)) preparedModels = null;
+        if (world.TakePrepared(models)) preparedModels = null;
     }
 
     /// <summary>Makes some of the GPU copies and textures queued for the game scene (main thread, between frames).</summary>
@@ -117,8 +112,7 @@ public sealed partial class DesktopHost
         if (paintedIcons is { IsCompleted: true } icons && ui != null)
         {
             paintedIcons = null;
-            if (icons.IsCompletedSuccessfully) ui.TakeIcons(icons.Result);
-            else log.Warn("icons painted ahead: " + icons.Exception?.GetBaseException().Message + " (they are painted when first shown)");
+            if (WorkerResult.TryTake(icons, log, IconsAhead, IconsOtherwise, out var painted)) ui.TakeIcons(painted);
         }
         if (ui is { IconsWaiting: > 0 }) ui.UploadIconsAhead(UploadBudget);
     }
@@ -127,11 +121,9 @@ public sealed partial class DesktopHost
     private void StopStartupWork()
     {
         codeWarmUp?.Stop();
-        // A worker that failed is only waited for, not asked why: its failure is told when it is taken,
-        // and a run ending before then would otherwise end in that failure.
-        preparedModels?.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5));
-        paintedIcons?.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5));
-        loadSceneIcons?.ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(5));
+        WorkerResult.Settle(preparedModels);
+        WorkerResult.Settle(paintedIcons);
+        WorkerResult.Settle(loadSceneIcons);
     }
 
     /// <summary>A run that stopped before taking the install (no window) lets it end before the game quits.</summary>

@@ -136,25 +136,14 @@ public sealed class Transform
 
     private void SetWorldRotation(Quaternion value)
     {
-        if (parent == null)
+        bool atRoot = parent == null;
+        var parentRotation = atRoot ? Quaternion.Identity : parent!.Rotation;
+        if (!rotationSetKnown || atRoot != rotationSetAtRoot || !Same(value, rotationSet) || (!atRoot && !Same(parentRotation, rotationSetParent)))
         {
-            if (!rotationSetKnown || !rotationSetAtRoot || !Same(value, rotationSet))
-            {
-                rotationSetLocal = Quaternion.Normalize(value);
-                rotationSet = value;
-                rotationSetAtRoot = true;
-                rotationSetKnown = true;
-            }
-            SetLocalRotation(rotationSetLocal);
-            return;
-        }
-        var parentRotation = parent.Rotation;
-        if (!rotationSetKnown || rotationSetAtRoot || !Same(value, rotationSet) || !Same(parentRotation, rotationSetParent))
-        {
-            rotationSetLocal = Quaternion.Normalize(Quaternion.Inverse(parentRotation) * value);
+            rotationSetLocal = atRoot ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parentRotation) * value);
             rotationSet = value;
             rotationSetParent = parentRotation;
-            rotationSetAtRoot = false;
+            rotationSetAtRoot = atRoot;
             rotationSetKnown = true;
         }
         SetLocalRotation(rotationSetLocal);

@@ -15,7 +15,6 @@ public sealed class StaticCache : IDisposable
     private const int IdleFrames = 120;
 
     private readonly Func<LitVertex[], ISceneryBuffer> upload;
-    private readonly bool opaqueLastFirst;
     private readonly Dictionary<ModelView, Entry> entries = new(ReferenceEqualityComparer.Instance);
     // Sized for a map's and a board's still models, so letting a batch of them go allocates nothing.
     private readonly List<Entry> drawn = new(256);
@@ -23,6 +22,9 @@ public sealed class StaticCache : IDisposable
     private readonly List<(int Start, int Count)> ranges = new(64);
     private readonly LitLayer scratch = new();
     private long frame;
+
+    /// <summary>Whether the opaque models are kept and drawn last to first (see the constructor).</summary>
+    public bool OpaqueLastFirst { get; }
 
     /// <param name="upload">Puts a placed model's vertices on the GPU (once per placement).</param>
     /// <param name="opaqueLastFirst">
@@ -34,7 +36,7 @@ public sealed class StaticCache : IDisposable
     public StaticCache(Func<LitVertex[], ISceneryBuffer> upload, bool opaqueLastFirst = false)
     {
         this.upload = upload;
-        this.opaqueLastFirst = opaqueLastFirst;
+        OpaqueLastFirst = opaqueLastFirst;
     }
 
     /// <summary>Triangles of still models drawn so far this frame (since <see cref="Clear"/>).</summary>
@@ -59,7 +61,7 @@ public sealed class StaticCache : IDisposable
             scratch.Clear();
             painter.Paint(mesh, view.Tint, scratch, bake);
             entry?.Dispose();
-            entry = new Entry(mesh, world, view.Tint, baked, new SceneryMesh(scratch.Span, opaqueLastFirst && OpaqueParts.Hides(mesh, view.Tint)), upload);
+            entry = new Entry(mesh, world, view.Tint, baked, new SceneryMesh(scratch.Span, OpaqueLastFirst && OpaqueParts.Hides(mesh, view.Tint)), upload);
             entries[view] = entry;
         }
         entry.LastUsed = frame;
@@ -80,7 +82,7 @@ public sealed class StaticCache : IDisposable
     /// </summary>
     public void Draw(Matrix4x4 cullViewProjection, bool opaque)
     {
-        bool reversed = opaque && opaqueLastFirst;
+        bool reversed = opaque && OpaqueLastFirst;
         for (int i = 0; i < drawn.Count; i++)
         {
             var entry = drawn[reversed ? drawn.Count - 1 - i : i];

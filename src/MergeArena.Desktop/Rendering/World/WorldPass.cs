@@ -128,7 +128,7 @@ internal sealed class WorldPass : IDisposable
     /// </remarks>
     private void OpaqueTriangles(in FrameView frame, in Lighting light)
     {
-        bool sceneryLast = DepthTies.Available;
+        bool sceneryLast = statics.OpaqueLastFirst;
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
         if (sceneryLast)
