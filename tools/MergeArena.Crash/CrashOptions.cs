@@ -19,7 +19,9 @@ public sealed class CrashOptions
         "  --parallel P     games at once, each on its own display and data folder (default 1)\n" +
         "  --keep           keep the data folders and launch logs\n" +
         "  --work DIR       where the data folders go (default: a new folder under the temp folder)\n" +
-        "  --report FILE    where the details of each failure go (default crash-report.txt)";
+        "  --report FILE    where the details of each failure go (default crash-report.txt)\n" +
+        "Or: MergeArena.Crash --layout-save-loop DATA_FOLDER\n" +
+        "  saves two large layouts in turn through the stage editor's save until killed, a line per save";
 
     public int Kills { get; private init; } = DefaultKills;
     public int Seed { get; private init; }
