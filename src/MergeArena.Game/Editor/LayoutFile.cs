@@ -22,6 +22,8 @@ public static class LayoutFile
         name = name?.Trim();
         if (string.IsNullOrEmpty(name)) return null;
         string fileName = name.EndsWith(Extension, StringComparison.OrdinalIgnoreCase) ? name : name + Extension;
+        // ".." is refused in the whole name, the added ending included ("..json" is no name either).
+        if (fileName.Contains("..", StringComparison.Ordinal)) return null;
         return GenerateJSON.IsPlainName(fileName[..^Extension.Length]) ? fileName : null;
     }
 
