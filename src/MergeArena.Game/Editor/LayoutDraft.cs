@@ -19,6 +19,8 @@ public sealed class LayoutDraft
     private string? baseline;
     private string? text;
     private int textVersion = -1;
+    private IReadOnlyList<string>? problems;
+    private int problemsVersion = -1;
 
     private LayoutDraft(List<PlacedUnit[]> stages, IReadOnlyList<string> openProblems, string? baseline)
     {
@@ -35,9 +37,9 @@ public sealed class LayoutDraft
     public static LayoutDraft Open(string? text, string source = DefaultSource)
     {
         text ??= "";
-        var problems = new List<string>();
-        var stages = DraftReading.Read(text, source, problems);
-        return new LayoutDraft(stages, problems, text);
+        var skipped = new List<string>();
+        var stages = DraftReading.Read(text, source, skipped);
+        return new LayoutDraft(stages, skipped, text);
     }
 
     /// <summary>A campaign of one empty stage, with nothing to save yet.</summary>
@@ -176,7 +178,15 @@ public sealed class LayoutDraft
     };
 
     /// <summary>Every rule the draft breaks, entry by entry, in the layout check's words (entries counted from 0).</summary>
-    public IReadOnlyList<string> Problems() => LayoutCheck.Problems(ToLayout());
+    public IReadOnlyList<string> Problems()
+    {
+        if (problemsVersion != Version || problems == null)
+        {
+            problems = LayoutCheck.Problems(ToLayout()).AsReadOnly();
+            problemsVersion = Version;
+        }
+        return problems;
+    }
 
     /// <summary>Marks <paramref name="saved"/>, the draft's text just written, as what the file now holds.</summary>
     internal void MarkSaved(string saved)
