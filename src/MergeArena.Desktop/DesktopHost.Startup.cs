@@ -40,7 +40,7 @@ public sealed partial class DesktopHost
     /// thread only waits in the window library meanwhile. Nothing else touches the game until
     /// <see cref="AwaitGameInstalled"/>.
     /// </summary>
-    private void StartInstallingGame() => gameInstall = Task.Run(() => GameSetup.Install(game.Runtime));
+    private void StartInstallingGame() => gameInstall = Task.Run(() => GameSetup.Install(game.Runtime, Campaign));
 
     /// <summary>Waits for the install; damaged packaged data is thrown here as it would have been on the spot.</summary>
     private void AwaitGameInstalled()

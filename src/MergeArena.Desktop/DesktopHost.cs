@@ -50,6 +50,9 @@ public sealed partial class DesktopHost : IDisposable
         game.Runtime.SceneLoaded += _ => housekeeping.SceneLoaded();
     }
 
+    /// <summary>The campaign to play or edit: the packaged level layout unless the options name another.</summary>
+    public CampaignChoice Campaign { get; init; } = CampaignChoice.Packaged;
+
     /// <summary>Hands the game its saved data (opened while the window opens); run before the game needs it.</summary>
     public Action? OpenSavedData { get; init; }
 
@@ -196,13 +199,22 @@ public sealed partial class DesktopHost : IDisposable
         var input = PointerFeed.Report(FrameInput.None.WithScreen(view.Width, view.Height), view);
         // Alt pressed and let go within this frame is no longer down, but it came before Enter in the queue.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)code;
             alt |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
-            if (GameKeyOf(key) is GameKey gameKey) input = input.WithKey(gameKey);
+            ctrl |= key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
+            if (ctrl && CommandOf(key, shift) is GameKey command) input = input.WithKey(command);
+            else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter && !alt) input = input.WithKey(GameKey.Enter);
+            else if (!ctrl && GameKeyOf(key) is GameKey gameKey) input = input.WithKey(gameKey);
             else HostKey(key, alt);
         }
+        // Letters typed into a text field, as the keyboard layout makes them; control keys never type.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (!ctrl && c <= char.MaxValue) Keyboard.Type((char)c);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) input = input.WithKey(GameKey.SecondaryClick);
         if (options.PressSpaceAtFrame == frame) input = input.WithKey(GameKey.Space);
         return ScriptedInput.Apply(input, view, frame, options.Clicks, options.Drags, options.Keys);
     }
@@ -230,7 +242,20 @@ public sealed partial class DesktopHost : IDisposable
         (KeyboardKey.R, GameKey.R),
         (KeyboardKey.Escape, GameKey.Escape),
         (KeyboardKey.F, GameKey.F),
+        (KeyboardKey.Delete, GameKey.Delete),
+        (KeyboardKey.Backspace, GameKey.Backspace),
+        (KeyboardKey.PageUp, GameKey.PageUp),
+        (KeyboardKey.PageDown, GameKey.PageDown),
     ];
+
+    /// <summary>The command a key stands for with Ctrl held: Z undoes (with Shift, redoes), Y redoes, S saves.</summary>
+    private static GameKey? CommandOf(KeyboardKey key, bool shift) => key switch
+    {
+        KeyboardKey.Z => shift ? GameKey.Redo : GameKey.Undo,
+        KeyboardKey.Y => GameKey.Redo,
+        KeyboardKey.S => GameKey.Save,
+        _ => null,
+    };
 
     /// <summary>The letterboxed viewport of the window as it is now.</summary>
     private static Letterbox CurrentView() => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

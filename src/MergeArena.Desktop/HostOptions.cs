@@ -11,7 +11,7 @@ public sealed class HostOptions
     private const int MaxSide = 16384;
 
     public const string Usage =
-        "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N] [--export-sounds DIR] [--press-space-at-frame K] [--click-at-frame K:X,Y] [--drag-at-frame K:X1,Y1:X2,Y2:N] [--key-at-frame K:KEY] [--frame-stats FILE]";
+        "Usage: MergeArena.Desktop [--data-dir DIR] [--width W] [--height H] [--mute] [--screenshot FILE.png --frames N] [--export-sounds DIR] [--press-space-at-frame K] [--click-at-frame K:X,Y] [--drag-at-frame K:X1,Y1:X2,Y2:N] [--key-at-frame K:KEY] [--frame-stats FILE] [--layout FILE] [--editor]";
 
     /// <summary>The window's own keys, for --help.</summary>
     public const string KeysHelp =
@@ -47,6 +47,12 @@ public sealed class HostOptions
     /// <summary>When set, every frame's times, triangles and allocations and the start-up figures are written to this file at exit.</summary>
     public string? FrameStatsPath { get; private init; }
 
+    /// <summary>An authored level layout to play (or, with <see cref="Editor"/>, to edit) instead of the packaged one; a full path.</summary>
+    public string? LayoutPath { get; private init; }
+
+    /// <summary>Open the stage editor instead of the game.</summary>
+    public bool Editor { get; private init; }
+
     /// <summary>Frames then advance game time by a fixed 1/60 s, whatever the wall clock says.</summary>
     public bool FixedStep => Frames.HasValue;
 
@@ -60,7 +66,8 @@ public sealed class HostOptions
         int width = DefaultWidth, height = DefaultHeight;
         int? frames = null;
         int? pressSpace = null;
-        bool mute = false, help = false, sizeGiven = false;
+        string? layout = null;
+        bool mute = false, help = false, sizeGiven = false, editor = false;
         var clicks = new List<ScriptedClick>();
         var drags = new List<ScriptedDrag>();
         var keys = new List<ScriptedKey>();
@@ -123,6 +130,12 @@ public sealed class HostOptions
                 case "--frame-stats":
                     frameStats = FilePath(name, Value());
                     break;
+                case "--layout":
+                    layout = FilePath(name, Value());
+                    break;
+                case "--editor" when inlineValue == null:
+                    editor = true;
+                    break;
                 case "--mute" when inlineValue == null:
                     mute = true;
                     break;
@@ -165,6 +178,8 @@ public sealed class HostOptions
             Keys = keys,
             ExportSoundsDir = exportSounds,
             FrameStatsPath = frameStats,
+            LayoutPath = layout,
+            Editor = editor,
         };
     }
 

@@ -38,6 +38,17 @@ public static class Program
         // The font file is looked for on a worker while the saved data and the window open.
         UiFont.StartFinding();
 
+        MergeArena.Game.CampaignChoice campaign;
+        try
+        {
+            campaign = CampaignOf(options);
+        }
+        catch (HostOptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadOptions;
+        }
+
         FileLog? log = null;
         SqlitePreferences? store = null;
         SavedDataOpening? opening = null;
@@ -49,17 +60,26 @@ public static class Program
             log.Info($"data folder: {folder}");
             StartMarks.Mark("log_open");
             // The saved data opens on a worker while the window opens; the game waits for it after that.
-            opening = SavedDataOpening.Start(folder, log);
+            // The editor never touches the player's save: its test fights play on a store of its own.
+            opening = options.Editor ? null : SavedDataOpening.Start(folder, log);
             http = new NetHttpClient();
             DesktopServices.Install(folder, log, http);
             var savedData = opening;
 
             using var host = new DesktopHost(options, log)
             {
+                Campaign = campaign,
                 OpenSavedData = () =>
                 {
-                    store = savedData.Wait();
-                    PlatformServices.Preferences = store;
+                    if (savedData == null)
+                    {
+                        PlatformServices.Preferences = MergeArena.Game.Editor.EditorPreferences.Create(PlatformServices.Clock.Now);
+                    }
+                    else
+                    {
+                        store = savedData.Wait();
+                        PlatformServices.Preferences = store;
+                    }
                     StartMarks.Mark("store_open");
                 },
             };
@@ -106,5 +126,25 @@ public static class Program
             http?.Dispose();
             log?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The campaign the options ask for: the packaged one, or the text of the --layout file. The editor
+    /// opens a file that is not there yet as an empty campaign (saving creates it); the game needs it.
+    /// </summary>
+    private static MergeArena.Game.CampaignChoice CampaignOf(HostOptions options)
+    {
+        if (options.LayoutPath == null)
+            return options.Editor ? new MergeArena.Game.CampaignChoice(null, null, true) : MergeArena.Game.CampaignChoice.Packaged;
+        string? text = null;
+        try
+        {
+            if (!options.Editor || File.Exists(options.LayoutPath)) text = File.ReadAllText(options.LayoutPath);
+        }
+        catch (Exception e) when (DataFolder.IsFileSystemError(e))
+        {
+            throw new HostOptionsException($"The layout file '{options.LayoutPath}' cannot be read: {e.Message}");
+        }
+        return new MergeArena.Game.CampaignChoice(text, options.LayoutPath, options.Editor);
     }
 }

@@ -57,18 +57,21 @@ public sealed class GenerateJSON : Component
     /// </summary>
     public static string BoardText(IReadOnlyList<Character> units)
     {
-        if (units.Count == 0) return "";
-        var text = new StringBuilder("{\"enemys\":[");
+        var records = new CharacterData[units.Count];
         for (int i = 0; i < units.Count; i++)
+            records[i] = new CharacterData { pos = units[i].BoxTarget?.Transform.SiblingIndex ?? -1, id = StaticData.List_ID[units[i].ID] };
+        return BoardText(records);
+    }
+
+    /// <summary>The saved-board text of <paramref name="records"/> in order; empty for none.</summary>
+    public static string BoardText(IReadOnlyList<CharacterData> records)
+    {
+        if (records.Count == 0) return "";
+        var text = new StringBuilder("{\"enemys\":[");
+        for (int i = 0; i < records.Count; i++)
         {
-            var unit = units[i];
-            var record = new CharacterData
-            {
-                pos = unit.BoxTarget?.Transform.SiblingIndex ?? -1,
-                id = StaticData.List_ID[unit.ID],
-            };
-            text.Append(JsonRecords.ToJson(record));
-            if (i < units.Count - 1) text.Append(',');
+            text.Append(JsonRecords.ToJson(records[i]));
+            if (i < records.Count - 1) text.Append(',');
         }
         text.Append("],\"coin_reward\":");
         text.Append(StaticData.Reward[0].ToString(CultureInfo.InvariantCulture));

@@ -24,4 +24,7 @@ public sealed class GameContent
     public SceneObject[] Explosions { get; }
 
     public SceneObject[] Units { get; }
+
+    /// <summary>The level layout the game scene plays: the packaged one unless an authored one was chosen.</summary>
+    public string LayoutText { get; init; } = Data.PackagedText.Read(Data.PackagedText.LevelLayout);
 }

@@ -37,7 +37,10 @@ public static class GameSceneBuilder
 
     // ---- build ----------------------------------------------------------------------------------
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildParts(scene);
+
+    /// <summary>Builds the scene and hands back its main pieces, for a builder that adds to it (the stage editor).</summary>
+    public static GameSceneParts BuildParts(Scene scene)
     {
         var content = GameContent.Current;
         var world = BattlefieldBuilder.Build(content);
@@ -52,7 +55,7 @@ public static class GameSceneBuilder
         controller.uiController = hud.Ui;
         controller.dragon = world.Dragon;
         controller.listMap = world.Maps;
-        controllerObject.AddComponent<JSONReader>().textJSON = PackagedText.Read(PackagedText.LevelLayout);
+        controllerObject.AddComponent<JSONReader>().textJSON = content.LayoutText;
         controllerObject.AddComponent<GenerateJSON>();
         BonusPopupsBuilder.Build(world, hud, controller);
         PressAnswersBuilder.Build(hud);
@@ -65,6 +68,8 @@ public static class GameSceneBuilder
         controller.tutorialControl = tutorial;
         TutorialBuilder.Build(tutorial, hud);
 
-        new SceneObject("Shortcuts").AddComponent<KeyboardShortcuts>().uiController = hud.Ui;
+        var shortcuts = new SceneObject("Shortcuts").AddComponent<KeyboardShortcuts>();
+        shortcuts.uiController = hud.Ui;
+        return new GameSceneParts(world, hud, controller, shortcuts);
     }
 }

@@ -1,0 +1,110 @@
+using System.Numerics;
+using MergeArena.Engine.Presentation;
+using MergeArena.Engine.UI;
+using MergeArena.Game.Data;
+using MergeArena.Game.Scenes;
+using MergeArena.Game.Vocabulary;
+using static MergeArena.Game.Editor.EditorLayout;
+using static MergeArena.Game.Scenes.UiFactory;
+
+namespace MergeArena.Game.Editor;
+
+/// <summary>Builds the editor's overlay over the game scene, as a list of its pieces.</summary>
+public static class StageEditorBuilder
+{
+    /// <summary>Above the HUD and its popups, so the way back from a test fight is always on top.</summary>
+    public const int SortOrder = 50;
+
+    /// <summary>The palette: the melee line, the two big units, then the ranged line and the boss.</summary>
+    public static readonly string[][] PaletteRows =
+    {
+        StaticData.List_ID.Take(UnitLines.Levels).Concat(StaticData.List_ID.Skip(2 * UnitLines.Levels)).ToArray(),
+        StaticData.List_ID.Skip(UnitLines.Levels).Take(UnitLines.Levels).Append(LayoutCheck.BossId).ToArray(),
+    };
+
+    public static StageEditor Build(GameSceneParts parts)
+    {
+        var canvas = Canvas("EditorCanvas", SortOrder);
+        var root = canvas.Transform;
+        var editor = canvas.Object.AddComponent<StageEditor>();
+        editor.Parts = parts;
+        if (EditorSession.TestFight)
+        {
+            editor.BackButton = HudKit.TextButton(root, "BackToEditor", TopLeft, BackPlace, BackSize, Sprites.ButtonOrange, "< EDITOR", ButtonFont, editor.OnClickBack);
+            editor.BackButton.GetComponent<UiRect>()!.Pivot = TopLeft;
+            return editor;
+        }
+
+        // Under every control: catches the presses on the battlefield, so they edit instead of dragging units.
+        var surface = FullImage(root, "EditSurface", Sprites.White, Color.White.WithAlpha(0f));
+        surface.Object.AddComponent<EditSurface>().Editor = editor;
+
+        HudKit.Deco(root, "TopShade", Top, new Vector2(0, -185), new Vector2(1080, 370), Sprites.White, Palette.Dim.WithAlpha(0.55f));
+        HudKit.Deco(root, "BottomShade", Bottom, new Vector2(0, 280), new Vector2(1080, 560), Sprites.White, Palette.Dim.WithAlpha(0.55f));
+
+        HudKit.TextButton(root, "PreviousStage", Top, PreviousPlace, ArrowSize, Sprites.ButtonBlue, "<", ButtonFont, editor.OnClickPrevious);
+        editor.StageLabel = Label(root, "StageLabel", Top, StageLabelPlace, StageLabelSize, "", ButtonFont);
+        HudKit.TextButton(root, "NextStage", Top, NextPlace, ArrowSize, Sprites.ButtonBlue, ">", ButtonFont, editor.OnClickNext);
+        HudKit.TextButton(root, "Undo", Top, UndoPlace, SmallButtonSize, Sprites.ButtonBlue, "UNDO", SmallFont, editor.OnClickUndo);
+        HudKit.TextButton(root, "Redo", Top, RedoPlace, SmallButtonSize, Sprites.ButtonBlue, "REDO", SmallFont, editor.OnClickRedo);
+        HudKit.TextButton(root, "Save", Top, SavePlace, SmallButtonSize, Sprites.ButtonGreen, "SAVE", SmallFont, editor.OnClickSave);
+
+        HudKit.TextButton(root, "InsertStage", Top, InsertPlace, StageButtonSize, Sprites.ButtonOrange, "+ NEW", SmallFont, editor.OnClickInsert);
+        HudKit.TextButton(root, "DuplicateStage", Top, DuplicatePlace, StageButtonSize, Sprites.ButtonOrange, "COPY", SmallFont, editor.OnClickDuplicate);
+        HudKit.TextButton(root, "DeleteStage", Top, DeletePlace, StageButtonSize, Sprites.ButtonRed, "DELETE", SmallFont, editor.OnClickDelete);
+        editor.MapButtons = new Image[Maps.Count];
+        for (int m = 0; m < Maps.Count; m++)
+        {
+            int map = m;
+            var button = UiFactory.Button(root, "Map" + (m + 1), Top, FirstMapPlace + new Vector2(m * MapStep, 0), MapButtonSize, Sprites.MapPicture(m), () => editor.OnClickMap(map));
+            editor.MapButtons[m] = button.GetComponent<Image>()!;
+        }
+
+        var name = UiFactory.Button(root, "FileName", Top, NamePlace, NameSize, Sprites.Pill, editor.OnClickName);
+        editor.NameLabel = Label(name.Transform, "Label", Center, Vector2.Zero, NameSize - new Vector2(30, 0), "", SmallFont, align: TextAlign.Left, outline: 0);
+        editor.StatusLabel = Label(root, "Status", Top, StatusPlace, StatusSize, "", RowFont, Palette.Cream, outline: 3);
+
+        var verdict = Image(root, "Verdict", TopLeft, VerdictPlace, VerdictSize, EditorSprites.Card, pivot: TopLeft);
+        verdict.RaycastTarget = false;
+        editor.VerdictRows = new Text[10];
+        for (int i = 0; i < editor.VerdictRows.Length; i++)
+            editor.VerdictRows[i] = Label(verdict.Transform, "Row" + i, TopLeft, new Vector2(16, -12 - i * VerdictRow), new Vector2(VerdictSize.X - 32, VerdictRow), "", RowFont,
+                align: TextAlign.Left, outline: 0, pivot: TopLeft);
+
+        var plot = Image(root, "Plot", Top, PlotPlace, PlotSize, EditorSprites.Card);
+        plot.RaycastTarget = false;
+        editor.Plot = plot.GetComponent<UiRect>()!;
+
+        editor.SideButton = HudKit.TextButton(root, "Side", Bottom, SidePlace, ControlSize, Sprites.ButtonBlue, "", SmallFont, editor.OnClickSide);
+        editor.BoardButton = HudKit.TextButton(root, "Board", Bottom, BoardPlace, ControlSize, Sprites.ButtonBlue, "", SmallFont, editor.OnClickBoard);
+        HudKit.TextButton(root, "TestFight", Bottom, TestPlace, ControlSize, Sprites.ButtonGreen, "TEST FIGHT", ButtonFont, editor.OnClickTestFight);
+
+        var cells = new List<PaletteCell>();
+        for (int row = 0; row < PaletteRows.Length; row++)
+        {
+            for (int i = 0; i < PaletteRows[row].Length; i++)
+            {
+                string id = PaletteRows[row][i];
+                var place = FirstPaletteCell + new Vector2(i * PaletteStep, -row * PaletteRowStep);
+                var back = Image(root, "Palette-" + id, Bottom, place, PaletteCellSize, EditorSprites.Cell);
+                var cell = back.Object.AddComponent<PaletteCell>();
+                cell.Editor = editor;
+                cell.Id = id;
+                cell.Back = back;
+                bool boss = id == LayoutCheck.BossId;
+                HudKit.Deco(back.Transform, "Picture", Center, new Vector2(0, 8), PaletteCellSize - new Vector2(8, 24),
+                    Sprites.UnitPicture(boss ? StaticData.List_ID[1] : id), boss ? Palette.Red : null);
+                Label(back.Transform, "Name", Bottom, new Vector2(0, 14), new Vector2(PaletteCellSize.X, 30), boss ? "BOSS" : id, RowFont);
+                cells.Add(cell);
+            }
+        }
+        editor.Cells = cells.ToArray();
+        editor.ProblemsLabel = Label(root, "Problems", Bottom, ProblemsPlace, ProblemsSize, "", RowFont, Palette.Gold, outline: 3);
+
+        var ghost = Image(root, "DragGhost", Center, Vector2.Zero, PaletteCellSize, null, Color.White.WithAlpha(0.85f));
+        ghost.RaycastTarget = false;
+        ghost.Object.SetActive(false);
+        editor.Ghost = ghost;
+        return editor;
+    }
+}
