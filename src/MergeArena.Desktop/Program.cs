@@ -83,6 +83,8 @@ public static class Program
                     StartMarks.Mark("store_open");
                 },
             };
+            using var verdicts = options.Editor ? new Editor.LabVerdicts(log) : null;
+            MergeArena.Game.Editor.EditorSession.Verdicts = verdicts;
             var signals = host.HandleSignals();
             try
             {

@@ -35,14 +35,14 @@ public static class EditorLayout
     public static readonly Vector2 StatusPlace = new(0, -338);
     public static readonly Vector2 StatusSize = new(1060, 56);
 
-    // ---- beside the enemy grid (anchor: top left) --------------------------------------------------
-    public static readonly Vector2 VerdictPlace = new(12, -380);
-    public static readonly Vector2 VerdictSize = new(380, 420);
-    public static readonly float VerdictRow = 40;
-
-    // ---- between the grids (anchor: top centre) -----------------------------------------------------
-    public static readonly Vector2 PlotPlace = new(0, -830);
-    public static readonly Vector2 PlotSize = new(1040, 130);
+    // ---- over the own grid while the enemy is edited (anchor: top centre, pivot top) ---------------
+    public static readonly Vector2 VerdictPlace = new(0, -690);
+    public static readonly Vector2 VerdictSize = new(1040, 610);
+    public static readonly float VerdictRow = 38;
+    public const int VerdictRows = 11;
+    /// <summary>The campaign plot at the verdict's foot (anchor: bottom centre of the verdict).</summary>
+    public static readonly Vector2 PlotPlace = new(0, 12);
+    public static readonly Vector2 PlotSize = new(1010, 150);
 
     // ---- below the own grid (anchor: bottom centre) -------------------------------------------------
     public static readonly Vector2 SidePlace = new(-350, 470);

@@ -10,6 +10,8 @@ public sealed class PaletteCell : Component, IPointerHandler
     public StageEditor Editor = null!;
     public string Id = "";
     public Image Back = null!;
+    /// <summary>Shown while this unit is the picked one.</summary>
+    public SceneObject Frame = null!;
 
     public void OnPointerDown(PointerEventData eventData) => Editor.PickPalette(this, eventData.Position);
 

@@ -148,16 +148,29 @@ public sealed partial class StageEditor
         }
     }
 
-    /// <summary>The box of the edited grid under a screen point, or null.</summary>
+    /// <summary>
+    /// The box of the edited grid under a screen point, or null. Boxes lie flat on the ground, so the
+    /// pointer's ray is met with the ground and the box whose cell holds that point is the one; the
+    /// enemy boxes have no colliders (a dragged unit must never land there), so no physics ray would do.
+    /// </summary>
     public int? BoxAt(Vector2 screenPoint)
     {
         var camera = Engine.Rendering.Camera.Main;
-        var board = Parts.World.Board;
         if (camera == null) return null;
-        var ray = camera.ScreenPointToRay(screenPoint);
-        if (!Engine.Physics.Physics.Raycast(ray, out var hit, Battle.TableControl.DragRayLength, board.layer)) return null;
+        var board = Parts.World.Board;
         var boxes = EditorSession.Side == EditSide.Enemy ? board.listBoxEnmey : board.listBox;
-        int index = hit.Object == null ? -1 : boxes.IndexOf(hit.Object);
-        return index >= 0 ? index : null;
+        if (boxes.Count == 0) return null;
+        var ground = new Engine.Physics.Plane(Vector3.UnitY, boxes[0].Transform.Position);
+        var ray = camera.ScreenPointToRay(screenPoint);
+        if (!ground.Raycast(ray, out float enter)) return null;
+        var point = ray.GetPoint(enter);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var centre = boxes[i].Transform.Position;
+            if (MathF.Abs(point.X - centre.X) <= Vocabulary.BoardGeometry.ColumnSpacing / 2
+                && MathF.Abs(point.Z - centre.Z) <= Vocabulary.BoardGeometry.RowSpacing / 2)
+                return i;
+        }
+        return null;
     }
 }

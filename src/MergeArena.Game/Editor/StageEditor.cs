@@ -28,6 +28,9 @@ public sealed partial class StageEditor : Component
     public PaletteCell[] Cells = Array.Empty<PaletteCell>();
     public Image Ghost = null!;
     public Image[] MapButtons = Array.Empty<Image>();
+    public SceneObject? EnemyGrid;
+    /// <summary>The verdict and the plot; they lie over the own grid, so they step aside while it is edited.</summary>
+    public SceneObject? VerdictPanel;
 
     /// <summary>Seconds without an edit before the campaign is played again for a new verdict.</summary>
     public const float VerdictQuietSeconds = 1.2f;
@@ -258,7 +261,8 @@ public sealed partial class StageEditor : Component
         foreach (var cell in Cells)
         {
             bool usable = EditorSession.Side == EditSide.Enemy || cell.Id != LayoutCheck.BossId;
-            cell.Back.Color = cell.Id == Selected ? Palette.Gold : usable ? Engine.Presentation.Color.White : Engine.Presentation.Color.White.WithAlpha(0.3f);
+            cell.Back.Color = usable ? Engine.Presentation.Color.White : Engine.Presentation.Color.White.WithAlpha(0.3f);
+            if (cell.Frame.ActiveSelf != (cell.Id == Selected)) cell.Frame.SetActive(cell.Id == Selected);
         }
         ShowMarkers();
         ShowName();
@@ -272,6 +276,8 @@ public sealed partial class StageEditor : Component
     {
         var board = Parts.World.Board;
         bool enemy = EditorSession.Side == EditSide.Enemy;
+        if (EnemyGrid != null && EnemyGrid.ActiveSelf != enemy) EnemyGrid.SetActive(enemy);
+        if (VerdictPanel != null && VerdictPanel.ActiveSelf != enemy) VerdictPanel.SetActive(enemy);
         Mark(board.listBoxEnmey, enemy);
         Mark(board.listBox, !enemy);
 

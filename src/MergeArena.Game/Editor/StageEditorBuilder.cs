@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeArena.Engine.Core;
 using MergeArena.Engine.Presentation;
 using MergeArena.Engine.UI;
 using MergeArena.Game.Data;
@@ -35,6 +36,12 @@ public static class StageEditorBuilder
             return editor;
         }
 
+        // The enemy grid drawn as the own grid is, turned about the board's centre, while it is edited.
+        var enemyGrid = new SceneObject("EnemyGridOverlay", parts.World.Board.Transform);
+        enemyGrid.AddComponent<ModelView>().ModelId = ModelId.BoardOverlay.Value;
+        enemyGrid.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        editor.EnemyGrid = enemyGrid;
+
         // Under every control: catches the presses on the battlefield, so they edit instead of dragging units.
         var surface = FullImage(root, "EditSurface", Sprites.White, Color.White.WithAlpha(0f));
         surface.Object.AddComponent<EditSurface>().Editor = editor;
@@ -64,14 +71,14 @@ public static class StageEditorBuilder
         editor.NameLabel = Label(name.Transform, "Label", Center, Vector2.Zero, NameSize - new Vector2(30, 0), "", SmallFont, align: TextAlign.Left, outline: 0);
         editor.StatusLabel = Label(root, "Status", Top, StatusPlace, StatusSize, "", RowFont, Palette.Cream, outline: 3);
 
-        var verdict = Image(root, "Verdict", TopLeft, VerdictPlace, VerdictSize, EditorSprites.Card, pivot: TopLeft);
+        var verdict = Image(root, "Verdict", Top, VerdictPlace, VerdictSize, EditorSprites.Card, pivot: Top);
         verdict.RaycastTarget = false;
-        editor.VerdictRows = new Text[10];
+        editor.VerdictPanel = verdict.Object;
+        editor.VerdictRows = new Text[VerdictRows];
         for (int i = 0; i < editor.VerdictRows.Length; i++)
-            editor.VerdictRows[i] = Label(verdict.Transform, "Row" + i, TopLeft, new Vector2(16, -12 - i * VerdictRow), new Vector2(VerdictSize.X - 32, VerdictRow), "", RowFont,
+            editor.VerdictRows[i] = Label(verdict.Transform, "Row" + i, TopLeft, new Vector2(24, -14 - i * VerdictRow), new Vector2(VerdictSize.X - 48, VerdictRow), "", RowFont,
                 align: TextAlign.Left, outline: 0, pivot: TopLeft);
-
-        var plot = Image(root, "Plot", Top, PlotPlace, PlotSize, EditorSprites.Card);
+        var plot = Image(verdict.Transform, "Plot", Bottom, PlotPlace, PlotSize, EditorSprites.Card, pivot: Bottom);
         plot.RaycastTarget = false;
         editor.Plot = plot.GetComponent<UiRect>()!;
 
@@ -95,6 +102,9 @@ public static class StageEditorBuilder
                 HudKit.Deco(back.Transform, "Picture", Center, new Vector2(0, 8), PaletteCellSize - new Vector2(8, 24),
                     Sprites.UnitPicture(boss ? StaticData.List_ID[1] : id), boss ? Palette.Red : null);
                 Label(back.Transform, "Name", Bottom, new Vector2(0, 14), new Vector2(PaletteCellSize.X, 30), boss ? "BOSS" : id, RowFont);
+                var frame = HudKit.Deco(back.Transform, "Picked", Center, Vector2.Zero, PaletteCellSize + new Vector2(10, 10), EditorSprites.Picked);
+                frame.Object.SetActive(false);
+                cell.Frame = frame.Object;
                 cells.Add(cell);
             }
         }

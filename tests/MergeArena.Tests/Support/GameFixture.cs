@@ -23,7 +23,7 @@ namespace MergeArena.Tests.Support;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(IPreferences? store = null)
+    public GameFixture(IPreferences? store = null, CampaignChoice? campaign = null)
     {
         Store = store ?? new MemoryPreferences();
         Log = new MemoryLog();
@@ -38,7 +38,7 @@ public sealed class GameFixture : IDisposable
         screenAtStart = (Screen.Width, Screen.Height);
         Host = new HeadlessHost();
         Runtime.SceneLoaded += s => ScenesLoaded.Add(s.Name);
-        GameSetup.Install(Runtime);
+        GameSetup.Install(Runtime, campaign ?? CampaignChoice.Packaged);
     }
 
     public HeadlessHost Host { get; }
