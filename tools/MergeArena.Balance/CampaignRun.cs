@@ -27,6 +27,7 @@ public sealed partial class CampaignRun
     private readonly int? lastStage;
     private readonly List<AttemptRow> rows = new();
     private readonly Dictionary<int, int> fights = new();
+    private readonly List<StageBoard> boards = new();
     private LabSession s = null!;
 
     /// <param name="lastStage">Stop after winning this stage index (null: the campaign's last stage).</param>
@@ -67,7 +68,7 @@ public sealed partial class CampaignRun
                 }
                 if (persona.Exploits && !row.Won && stage > EasyStage + 1) Exploit(stage);
             }
-            return new CampaignResult(persona.Name, rows.ToList(), stuck, s.Log.Problems.ToList(), wall.Elapsed.TotalSeconds);
+            return new CampaignResult(persona.Name, rows.ToList(), stuck, s.Log.Problems.ToList(), wall.Elapsed.TotalSeconds) { Boards = boards.ToList() };
         }
     }
 
@@ -136,6 +137,8 @@ public sealed partial class CampaignRun
 
         var fight = s.Find("ButtonFight");
         if (fight == null || !fight.ActiveInHierarchy) throw new InvalidOperationException($"{persona.Name}: no fight button on stage {stage + 1}");
+        // The board the game saved as the player pressed fight the first time: what a stage is met with.
+        if (FightsAt(stage) == 1) boards.Add(new StageBoard(stage + 1, PrefKeys.DataYourChar.Get()));
         s.Hand.Tap(fight);
         double start = s.Now;
         s.StepUntil(() => Controller.gameDone || Controller.listChar.Count == 0 || Controller.listEnemy.Count == 0, FightCapSeconds);

@@ -5,7 +5,8 @@ namespace MergeArena.Balance;
 
 /// <summary>
 /// One persona's campaign in a process of its own (the game keeps its scenes in static fields):
-/// writes the rows to a CSV file and one JSON status line to standard output.
+/// writes the rows to a CSV file (and, when asked, the board each stage was met with to a JSON-lines
+/// file) and one JSON status line to standard output.
 /// </summary>
 public static class Worker
 {
@@ -33,6 +34,7 @@ public static class Worker
         var result = new CampaignRun(persona, content, o.AttemptCap, o.LastStage - 1).Play();
         var rows = result.Rows.Select(r => r with { Persona = name }).ToList();
         AttemptRow.WriteCsv(o.Csv!, rows);
+        if (o.Boards != null) StageBoard.WriteLines(o.Boards, result.Boards);
         Console.WriteLine(JsonSerializer.Serialize(new WorkerStatus(name, result.StuckStage is int s ? s + 1 : null, result.WallSeconds, result.Problems.ToArray())));
         return 0;
     }

@@ -111,7 +111,7 @@ public class TargetCurveTests
         var rows = Healthy(TargetCurve.Multiplier).Select(r => r with { Won = true, OwnHp = r.EnemyHp * 4 }).ToList();
         rows[^3] = rows[^3] with { CoinsAfter = 2e12 };
 
-        var problems = TargetCurve.MultiplierRules(rows).ToList();
+        var problems = TargetCurve.MultiplierRules(rows).Select(f => f.Text).ToList();
 
         Assert.Contains(problems, p => p.Contains("no fight in maps 1 and 2 it could lose", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.Contains("owns 2e12 coins at stage", StringComparison.Ordinal));
@@ -124,7 +124,7 @@ public class TargetCurveTests
         var exploiter = Healthy(TargetCurve.Exploiter);
         Replace(exploiter, 12, r => r with { OwnHp = r.OwnHp * 3 });
 
-        var problems = TargetCurve.ExploiterRule(exploiter, multiplier).ToList();
+        var problems = TargetCurve.ExploiterRule(exploiter, multiplier).Select(f => f.Text).ToList();
 
         Assert.Equal(new[] { "exploiter: starts stage 12 3 times as strong as the multiplier persona" }, problems);
     }
