@@ -11,7 +11,9 @@ namespace MergeArena.Balance.Verdicts;
 /// Plays a level layout with every persona, each in a worker process, and judges each stage against
 /// the target curve: what a stage editor shows beside the stages it edits. Safe to await from a
 /// background task while a window draws: the game's static state is only ever touched in the
-/// workers, the caller's process just reads files and starts processes. Cancelling kills the workers.
+/// workers, the caller's process just reads files and starts processes. The workers play a copy of
+/// the files as they were checked, so the editor may save the layout again meanwhile. Cancelling
+/// kills the workers.
 /// </summary>
 public static class StageVerdicts
 {
@@ -19,11 +21,13 @@ public static class StageVerdicts
     public static Task<VerdictRun> RunAsync(string layoutPath, IReadOnlyList<string>? personas = null, CancellationToken cancel = default) =>
         RunAsync(new VerdictRequest(layoutPath) { Personas = personas }, cancel);
 
-    /// <exception cref="ArgumentException">A persona name the lab does not know.</exception>
+    /// <exception cref="ArgumentException">A persona name the lab does not know, or an attempt cap below 1.</exception>
     /// <exception cref="OperationCanceledException">Cancelled; no worker is left running.</exception>
     public static async Task<VerdictRun> RunAsync(VerdictRequest request, CancellationToken cancel = default)
     {
         var wall = Stopwatch.StartNew();
+        if (request.AttemptCap < 1)
+            throw new ArgumentOutOfRangeException(nameof(request), request.AttemptCap, "a stage needs an attempt cap of at least one fight");
         var names = request.Personas ?? Persona.All(Persona.DefaultSeeds).Select(p => p.Name).ToList();
         foreach (var name in names)
             if (Persona.Named(name) == null) throw new ArgumentException($"no persona is called '{name}'", nameof(request));
@@ -43,14 +47,23 @@ public static class StageVerdicts
         Directory.CreateDirectory(folder);
         try
         {
+            // The workers play the texts that were checked, even if the editor saves again meanwhile.
+            string? Snapshot(string? text, string file)
+            {
+                if (text == null) return null;
+                string path = Path.Combine(folder, file);
+                File.WriteAllText(path, text);
+                return path;
+            }
+            string? layout = Snapshot(content.Layout, "layout.json"), economy = Snapshot(content.Economy, "economy.json"), units = Snapshot(content.Units, "units.json");
             // Files are named by position, never by a name that came in from outside.
             var requests = names.Select((name, i) => new WorkerRequest(name, Path.Combine(folder, i + ".csv"))
             {
                 Boards = Path.Combine(folder, i + ".boards.jsonl"),
                 AttemptCap = request.AttemptCap,
-                Layout = request.LayoutPath,
-                Economy = request.EconomyPath,
-                Units = request.UnitsPath,
+                Layout = layout,
+                Economy = economy,
+                Units = units,
             }).ToList();
             var outcomes = await WorkerProcess.RunAllAsync(requests, request.Parallel, cancel).ConfigureAwait(false);
             return Judge(outcomes, stageCount) with { Elapsed = wall.Elapsed };

@@ -50,13 +50,18 @@ internal static class WorkerProcess
             await process.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
         string output = await stdout.ConfigureAwait(false), error = await stderr.ConfigureAwait(false);
         cancel.ThrowIfCancellationRequested();
-        WorkerStatus? status = null;
-        if (process.ExitCode == 0)
-        {
-            var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-            status = line == null ? null : JsonSerializer.Deserialize<WorkerStatus>(line);
-        }
+        WorkerStatus? status = process.ExitCode == 0 ? Status(output) : null;
+        if (process.ExitCode == 0 && status == null) error = "the worker ended without its status line\n" + error;
         return new WorkerOutcome(request, status == null && process.ExitCode == 0 ? 1 : process.ExitCode, status, error);
+    }
+
+    /// <summary>The worker's last line of output, its status; null when there is none.</summary>
+    private static WorkerStatus? Status(string output)
+    {
+        var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+        if (line == null) return null;
+        try { return JsonSerializer.Deserialize<WorkerStatus>(line); }
+        catch (JsonException) { return null; }
     }
 
     private static void Kill(Process process)
