@@ -74,12 +74,23 @@ public sealed class StageVerdictsTests : IDisposable
         Assert.All(cheaper.Stages.Skip(1).Take(4), s => Assert.Equal((1, true), (s.Attempts, s.WonAtFirstTry)));
         Assert.All(cheaper.Stages.Take(5), s => Assert.Empty(s.Findings));
 
+        // The exploiter's replays of its easy stage are fights played there, not fights it needed.
+        var easy = run.Persona("exploiter")!.At(3)!;
+        Assert.Equal(1, easy.Attempts);
+        Assert.True(easy.Fights > 1, $"{easy.Fights} fights at the exploiter's easy stage");
+
         var marked = run.Stage(6)!;
         Assert.True(marked.OutsideCurve);
         Assert.Contains("cheaper-first: stuck on stage 6 after 3 fights", marked.Lines);
         Assert.False(run.Stage(7)!.OutsideCurve);
         Assert.False(run.MeetsCurve);
         Assert.Equal(TargetCurve.Check(run.Rows), run.CurveLines);
+        var byStage = run.LinesByStage();
+        Assert.Equal(Enumerable.Range(1, 7), byStage.Keys.Order());
+        Assert.Equal(marked.Lines, byStage[6]);
+        Assert.Empty(byStage[7]);
+        Assert.Equal(6 * 8, run.Boards().Count);
+        Assert.Equal(cheaper.At(4)!.Board, run.Boards()[("cheaper-first", 4)]);
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public static class StageVerdicts
             var fights = g.ToList();
             var first = fights.MinBy(r => r.Attempt)!;
             int firstWin = fights.FindIndex(r => r.Won);
-            return new PersonaStage(g.Key, firstWin < 0 ? fights.Count : firstWin + 1, fights.Count, status.StuckStage == g.Key, first.Won, first.StrengthRatio, first.Boss)
+            return new StageOutcome(g.Key, firstWin < 0 ? fights.Count : firstWin + 1, fights.Count, status.StuckStage == g.Key, first.Won, first.StrengthRatio, first.Boss)
             {
                 Board = board.GetValueOrDefault(g.Key, ""),
                 Findings = findings.Where(f => f.Persona == outcome.Persona && f.Concerns(g.Key)).ToList(),

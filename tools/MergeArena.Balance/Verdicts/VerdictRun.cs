@@ -27,6 +27,14 @@ public sealed record VerdictRun
 
     public PersonaVerdict? Persona(string name) => Personas.FirstOrDefault(p => p.Persona == name);
 
+    /// <summary>By stage (from 1), every stage of the layout: the curve's lines that concern it; none when it is on the curve.</summary>
+    public IReadOnlyDictionary<int, IReadOnlyList<string>> LinesByStage() =>
+        Stages.ToDictionary(s => s.Stage, s => (IReadOnlyList<string>)s.Lines.ToList());
+
+    /// <summary>By persona and stage (from 1): the saved-board text at the stage's first fight.</summary>
+    public IReadOnlyDictionary<(string Persona, int Stage), string> Boards() =>
+        Personas.SelectMany(p => p.Stages.Select(s => (Key: (p.Persona, s.Stage), s.Board))).ToDictionary(x => x.Key, x => x.Board);
+
     /// <summary>The stage counted from 1, or null outside the layout.</summary>
     public StageVerdict? Stage(int stage) => stage >= 1 && stage <= Stages.Count ? Stages[stage - 1] : null;
 }

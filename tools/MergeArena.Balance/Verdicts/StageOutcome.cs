@@ -3,9 +3,10 @@ namespace MergeArena.Balance.Verdicts;
 /// <summary>
 /// How one persona met one stage (counted from 1): the fights it needed (up to its first win, or
 /// every fight when it got stuck there), every fight it played there (the exploiter replays its
-/// easy stage), how the first try went and the board it started that try with.
+/// easy stage), how the first try went (won or lost, own strength over the enemy's: hit points
+/// times damage per second; infinite against no enemy strength) and the board it started that try with.
 /// </summary>
-public sealed record PersonaStage(int Stage, int Attempts, int Fights, bool Stuck, bool WonAtFirstTry, double FirstStrengthRatio, bool Boss)
+public sealed record StageOutcome(int Stage, int Attempts, int Fights, bool Stuck, bool WonAtFirstTry, double FirstStrengthRatio, bool Boss)
 {
     /// <summary>The saved-board text ("DataYourChar") at the stage's first fight; empty for no unit.</summary>
     public string Board { get; init; } = "";
