@@ -133,6 +133,28 @@ public sealed class StageVerdictsTests : IDisposable
     }
 
     [Fact]
+    public async Task A_campaign_that_cannot_go_on_is_each_persona_s_failure_with_the_reason()
+    {
+        // A stage without enemies passes the layout's rules, but its fight is never decided.
+        var packaged = PackagedStages();
+        string layout = Layout(packaged[0]!, packaged[1]!, new JsonObject { ["enemys"] = new JsonArray() });
+
+        var run = await StageVerdicts.RunAsync(layout, new[] { "cheaper-first", "random-2" });
+
+        Assert.Equal(new[] { "cheaper-first", "random-2" }, run.Failures.Select(f => f.Persona));
+        Assert.All(run.Failures, f =>
+        {
+            Assert.Equal(Worker.StoppedExit, f.ExitCode);
+            Assert.Equal($"{f.Persona}: the fight on stage 3 was not decided within 240 s", f.Line);
+        });
+        Assert.Equal($"random-2: the run stopped (exit {Worker.StoppedExit}): random-2: the fight on stage 3 was not decided within 240 s", run.Failures[1].ToString());
+        Assert.Empty(run.Personas);
+        Assert.Empty(run.Rows);
+        Assert.Equal(3, run.StageCount);
+        Assert.False(run.MeetsCurve);
+    }
+
+    [Fact]
     public async Task A_persona_the_lab_does_not_know_is_refused_before_anything_runs()
     {
         string layout = Layout(PackagedStages()[0]!);

@@ -1,8 +1,10 @@
+using System.ComponentModel;
 using System.Diagnostics;
 using System.Text.Json;
 using MergeArena.Balance.Personas;
 using MergeArena.Balance.Workers;
 using MergeArena.Engine.Data;
+using MergeArena.Engine.Platform;
 using MergeArena.Game.Data;
 
 namespace MergeArena.Balance.Verdicts;
@@ -65,7 +67,16 @@ public static class StageVerdicts
                 Economy = economy,
                 Units = units,
             }).ToList();
-            var outcomes = await WorkerProcess.RunAllAsync(requests, request.Parallel, cancel).ConfigureAwait(false);
+            WorkerOutcome[] outcomes;
+            try
+            {
+                outcomes = await WorkerProcess.RunAllAsync(requests, request.Parallel, cancel).ConfigureAwait(false);
+            }
+            catch (Win32Exception e)
+            {
+                string line = $"the lab's workers cannot be started with {DotnetHost.Path}: {e.Message}";
+                return new VerdictRun { StageCount = stageCount, Failures = new[] { new VerdictFailure(null, null, line) }, Elapsed = wall.Elapsed };
+            }
             return Judge(outcomes, stageCount) with { Elapsed = wall.Elapsed };
         }
         finally
