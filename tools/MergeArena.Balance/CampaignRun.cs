@@ -27,6 +27,7 @@ public sealed partial class CampaignRun
     private readonly int? lastStage;
     private readonly List<AttemptRow> rows = new();
     private readonly Dictionary<int, int> fights = new();
+    private readonly List<StageBoard> boards = new();
     private LabSession s = null!;
 
     /// <param name="lastStage">Stop after winning this stage index (null: the campaign's last stage).</param>
@@ -67,7 +68,7 @@ public sealed partial class CampaignRun
                 }
                 if (persona.Exploits && !row.Won && stage > EasyStage + 1) Exploit(stage);
             }
-            return new CampaignResult(persona.Name, rows.ToList(), stuck, s.Log.Problems.ToList(), wall.Elapsed.TotalSeconds);
+            return new CampaignResult(persona.Name, rows.ToList(), stuck, s.Log.Problems.ToList(), wall.Elapsed.TotalSeconds) { Boards = boards.ToList() };
         }
     }
 
@@ -136,6 +137,7 @@ public sealed partial class CampaignRun
 
         var fight = s.Find("ButtonFight");
         if (fight == null || !fight.ActiveInHierarchy) throw new InvalidOperationException($"{persona.Name}: no fight button on stage {stage + 1}");
+        if (FightsAt(stage) == 1) boards.Add(new StageBoard(stage + 1, SavedBoard()));
         s.Hand.Tap(fight);
         double start = s.Now;
         s.StepUntil(() => Controller.gameDone || Controller.listChar.Count == 0 || Controller.listEnemy.Count == 0, FightCapSeconds);
@@ -170,6 +172,17 @@ public sealed partial class CampaignRun
         };
         rows.Add(row);
         return row;
+    }
+
+    /// <summary>
+    /// The board the game saved ("DataYourChar") as the player presses fight. The first lesson puts
+    /// the starting unit on the board without saving it; there the board is written by the game's own
+    /// writer, so that restoring it gives the army of every first fight.
+    /// </summary>
+    private string SavedBoard()
+    {
+        string saved = PrefKeys.DataYourChar.Get();
+        return saved.Length > 0 ? saved : GenerateJSON.BoardText(Controller.listChar);
     }
 
     /// <summary>Claims the multiplier (aiming for the best segment) or presses continue; the multiplier claimed, or 0.</summary>

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using System.Text.Json;
 using MergeArena.Balance.Personas;
 using MergeArena.Balance.Report;
+using MergeArena.Balance.Workers;
 
 namespace MergeArena.Balance;
 
@@ -17,15 +17,8 @@ public static class Coordinator
         Directory.CreateDirectory(o.OutDir);
         var names = o.Personas.ToList();
         if (o.Baseline && o.HasReplacements) names.AddRange(o.Personas.Select(p => p + Worker.PackagedSuffix));
-        var outcomes = new WorkerOutcome[names.Count];
-        using var gate = new SemaphoreSlim(o.Parallel);
-        var tasks = names.Select((name, i) => Task.Run(async () =>
-        {
-            await gate.WaitAsync();
-            try { outcomes[i] = await StartWorker(o, name, Path.Combine(runs, FileName(name) + ".csv")); }
-            finally { gate.Release(); }
-        })).ToArray();
-        Task.WaitAll(tasks);
+        var requests = names.Select(name => WorkerRequest.For(o, name, Path.Combine(runs, FileName(name) + ".csv"))).ToList();
+        var outcomes = WorkerProcess.RunAllAsync(requests, o.Parallel, CancellationToken.None).GetAwaiter().GetResult();
         double minutes = wall.Elapsed.TotalMinutes;
 
         var rows = new List<AttemptRow>();
@@ -38,7 +31,7 @@ public static class Coordinator
                 Console.Error.WriteLine($"{outcome.Persona}: stopped (exit {outcome.ExitCode}): {outcome.Error.Trim()}");
                 continue;
             }
-            rows.AddRange(AttemptRow.ReadCsv(outcome.Csv));
+            rows.AddRange(AttemptRow.ReadCsv(outcome.Request.Csv));
             var status = outcome.Status!;
             Console.WriteLine($"{status.Persona}: {(status.StuckStage is int s ? $"stuck on stage {s}" : "cleared the campaign")} in {status.WallSeconds:F1} s" +
                 (status.Problems.Length > 0 ? $", {status.Problems.Length} warnings (first: {status.Problems[0]})" : ""));
@@ -46,7 +39,7 @@ public static class Coordinator
         AttemptRow.WriteCsv(Path.Combine(o.OutDir, "attempts.csv"), rows);
         try { Directory.Delete(runs, recursive: true); } catch (IOException) { }
         var problems = outcomes.Where(x => x.ExitCode != 0)
-            .Select(x => $"{x.Persona}: the run stopped (exit {x.ExitCode}): {x.Error.Trim().Split('\n')[0]}")
+            .Select(x => $"{x.Persona}: the run stopped (exit {x.ExitCode}): {x.FirstErrorLine}")
             .Concat(rows.Count == 0 ? new[] { "not checked: no run finished" } : TargetCurve.Check(rows))
             .ToList();
         var notes = names.Select(n => new PersonaNote(n, Describe(n))).ToList();
@@ -66,31 +59,4 @@ public static class Coordinator
     }
 
     private static string FileName(string persona) => persona.Replace('@', '-');
-
-    private sealed record WorkerOutcome(string Persona, int ExitCode, string Csv, WorkerStatus? Status, string Error);
-
-    private static async Task<WorkerOutcome> StartWorker(LabOptions o, string persona, string csv)
-    {
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // The lab's own assembly through the dotnet host, whoever started the coordinator (the lab, a test).
-        start.FileName = MergeArena.Engine.Platform.DotnetHost.Path;
-        start.ArgumentList.Add(typeof(Coordinator).Assembly.Location);
-        foreach (var a in new[] { "--worker", "--persona", persona, "--csv", csv, "--attempt-cap", o.AttemptCap.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(a);
-        if (o.Dial != null) { start.ArgumentList.Add("--dial"); start.ArgumentList.Add(string.Join(",", o.Dial)); }
-        if (o.LastStage is int last) { start.ArgumentList.Add("--last-stage"); start.ArgumentList.Add(last.ToString(System.Globalization.CultureInfo.InvariantCulture)); }
-        foreach (var a in ContentFiles.Arguments(o.Layout, o.Economy, o.Units)) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync();
-        string output = await stdout, error = await stderr;
-        WorkerStatus? status = null;
-        if (process.ExitCode == 0)
-        {
-            var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-            status = line == null ? null : JsonSerializer.Deserialize<WorkerStatus>(line);
-        }
-        return new WorkerOutcome(persona, status == null && process.ExitCode == 0 ? 1 : process.ExitCode, csv, status, error);
-    }
 }

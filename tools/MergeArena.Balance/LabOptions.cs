@@ -18,6 +18,8 @@ public sealed record LabOptions
     /// <summary>Worker mode: play one persona and write its rows to <see cref="Csv"/>.</summary>
     public bool Worker { get; init; }
     public string? Csv { get; init; }
+    /// <summary>Worker mode: also write the saved board at each stage's first fight to this file (JSON lines).</summary>
+    public string? Boards { get; init; }
     public bool Help { get; init; }
     /// <summary>Stop each campaign after winning this stage (counted from 1); null: the last stage.</summary>
     public int? LastStage { get; init; }
@@ -87,12 +89,14 @@ public sealed record LabOptions
                 case "--worker": o = o with { Worker = true }; break;
                 case "--persona": o = o with { Personas = new[] { Value() } }; personasGiven = true; break;
                 case "--csv": o = o with { Csv = Value() }; break;
+                case "--boards": o = o with { Boards = Value() }; break;
                 case "-h" or "--help": o = o with { Help = true }; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
         }
         if (seeds != null && !personasGiven) o = o with { Personas = Persona.All(seeds).Select(p => p.Name).ToList() };
         if (o.Worker && (o.Csv == null || o.Personas.Count != 1)) throw new ArgumentException("--worker needs --persona and --csv");
+        if (o.Boards != null && !o.Worker) throw new ArgumentException("--boards is written by a worker: it needs --worker");
         return o;
     }
 

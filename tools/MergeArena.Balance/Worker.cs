@@ -5,12 +5,15 @@ namespace MergeArena.Balance;
 
 /// <summary>
 /// One persona's campaign in a process of its own (the game keeps its scenes in static fields):
-/// writes the rows to a CSV file and one JSON status line to standard output.
+/// writes the rows to a CSV file (and, when asked, the board each stage was met with to a JSON-lines
+/// file) and one JSON status line to standard output.
 /// </summary>
 public static class Worker
 {
     public const string PackagedSuffix = "@packaged";
     public const int BadContentExit = 2;
+    /// <summary>The campaign stopped before its end: the game did not do what a player's hand asked.</summary>
+    public const int StoppedExit = 3;
 
     public static int Run(LabOptions o)
     {
@@ -30,9 +33,22 @@ public static class Worker
         }
         if (o.Dial != null && !packaged)
             for (int i = 0; i < o.Dial.Count; i++) MergeArena.Game.Scenes.ResultScreenBuilder.DialMultipliers[i] = o.Dial[i];
-        var result = new CampaignRun(persona, content, o.AttemptCap, o.LastStage - 1).Play();
+        CampaignResult result;
+        try
+        {
+            result = new CampaignRun(persona, content, o.AttemptCap, o.LastStage - 1).Play();
+        }
+        catch (InvalidOperationException e)
+        {
+            // The campaign could not go on (a fight never decided, a popup that would not close):
+            // the reason first, on a line of its own, then where it happened.
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(e);
+            return StoppedExit;
+        }
         var rows = result.Rows.Select(r => r with { Persona = name }).ToList();
         AttemptRow.WriteCsv(o.Csv!, rows);
+        if (o.Boards != null) StageBoard.WriteLines(o.Boards, result.Boards);
         Console.WriteLine(JsonSerializer.Serialize(new WorkerStatus(name, result.StuckStage is int s ? s + 1 : null, result.WallSeconds, result.Problems.ToArray())));
         return 0;
     }

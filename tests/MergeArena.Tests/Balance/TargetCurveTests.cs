@@ -55,6 +55,43 @@ public class TargetCurveTests
     [MemberData(nameof(Faults))]
     public void Each_fault_is_named_with_its_stage_and_figure(string fault, string expected)
     {
+        var rows = WithFault(fault);
+
+        var problems = TargetCurve.CheckCheaperFirst(rows);
+
+        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+    }
+
+    /// <summary>The stages each fault's miss concerns: what a stage editor marks.</summary>
+    public static TheoryData<string, string, int, int> FaultStages => new()
+    {
+        { "third try at stage 12", "stage 12 takes 4 fights", 12, 12 },
+        { "map 2 never lost", "map 2 (stages 11-20)", 11, 20 },
+        { "enemy shrinks at stage 14", "stage 14's enemy", 14, 14 },
+        { "no boss at stage 20", "has no boss", 20, 20 },
+        { "easy stage 3 lost", "stage 3 is lost at the first try", 3, 3 },
+        { "lesson won at once", "stage 1 takes 1 fights", 1, 1 },
+        { "a 20 s fight", "stage 7, fight 1 lasts 20.0 s", 7, 7 },
+        { "stuck at the end", "stuck on stage 20", 20, 20 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FaultStages))]
+    public void Each_fault_s_finding_concerns_its_stages_and_no_other(string fault, string expected, int first, int last)
+    {
+        var rows = WithFault(fault);
+
+        var finding = Assert.Single(TargetCurve.Findings(rows), f => f.Text.Contains(expected, StringComparison.Ordinal));
+
+        Assert.Equal(TargetCurve.CheaperFirst, finding.Persona);
+        var concerned = Enumerable.Range(0, 22).Where(finding.Concerns).ToList();
+        Assert.Equal(Enumerable.Range(first, last - first + 1), concerned);
+        Assert.Contains(finding.Text, TargetCurve.Check(rows));
+    }
+
+    /// <summary>The healthy campaign with one fault of <see cref="Faults"/>.</summary>
+    private static List<AttemptRow> WithFault(string fault)
+    {
         var rows = Healthy();
         switch (fault)
         {
@@ -87,10 +124,7 @@ public class TargetCurveTests
                 rows.RemoveAt(rows.Count - 1);
                 break;
         }
-
-        var problems = TargetCurve.CheckCheaperFirst(rows);
-
-        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+        return rows;
     }
 
     [Fact]
@@ -111,7 +145,7 @@ public class TargetCurveTests
         var rows = Healthy(TargetCurve.Multiplier).Select(r => r with { Won = true, OwnHp = r.EnemyHp * 4 }).ToList();
         rows[^3] = rows[^3] with { CoinsAfter = 2e12 };
 
-        var problems = TargetCurve.MultiplierRules(rows).ToList();
+        var problems = TargetCurve.MultiplierRules(rows).Select(f => f.Text).ToList();
 
         Assert.Contains(problems, p => p.Contains("no fight in maps 1 and 2 it could lose", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.Contains("owns 2e12 coins at stage", StringComparison.Ordinal));
@@ -124,9 +158,27 @@ public class TargetCurveTests
         var exploiter = Healthy(TargetCurve.Exploiter);
         Replace(exploiter, 12, r => r with { OwnHp = r.OwnHp * 3 });
 
-        var problems = TargetCurve.ExploiterRule(exploiter, multiplier).ToList();
+        var problems = TargetCurve.ExploiterRule(exploiter, multiplier).Select(f => f.Text).ToList();
 
         Assert.Equal(new[] { "exploiter: starts stage 12 3 times as strong as the multiplier persona" }, problems);
+    }
+
+    [Fact]
+    public void The_multiplier_s_and_the_exploiter_s_misses_concern_their_maps_and_stages()
+    {
+        var multiplier = Healthy(TargetCurve.Multiplier).Select(r => r with { Won = true, OwnHp = r.EnemyHp * 4 }).ToList();
+        multiplier[^3] = multiplier[^3] with { CoinsAfter = 2e12 };
+        var exploiter = multiplier.Select(r => r with { Persona = TargetCurve.Exploiter }).ToList();
+        Replace(exploiter, 12, r => r with { OwnHp = r.OwnHp * 3 });
+
+        var findings = TargetCurve.Findings(multiplier.Concat(exploiter).ToList());
+
+        var safe = Assert.Single(findings, f => f.Text.Contains("it could lose", StringComparison.Ordinal));
+        Assert.Equal((TargetCurve.Multiplier, 1, 20), (safe.Persona, safe.Stage, safe.ThroughStage));
+        var rich = Assert.Single(findings, f => f.Text.Contains("coins at stage", StringComparison.Ordinal));
+        Assert.Equal((TargetCurve.Multiplier, multiplier[^3].Stage), (rich.Persona, rich.Stage));
+        var strong = Assert.Single(findings, f => f.Text.Contains("times as strong", StringComparison.Ordinal));
+        Assert.Equal((TargetCurve.Exploiter, 12, (int?)null), (strong.Persona, strong.Stage, strong.ThroughStage));
     }
 
     private static void Replace(List<AttemptRow> rows, int stage, Func<AttemptRow, AttemptRow> change)
