@@ -16,6 +16,8 @@ namespace MergeArena.Game.Editor;
 public sealed partial class StageEditor : Component
 {
     public GameSceneParts Parts = null!;
+    /// <summary>Built for a test fight: only the way back is shown, and nothing is edited.</summary>
+    public bool TestMode;
     public Button? BackButton;
     public Text StageLabel = null!;
     public Text NameLabel = null!;
@@ -61,7 +63,7 @@ public sealed partial class StageEditor : Component
 
     protected override void OnStarted()
     {
-        if (EditorSession.TestFight) return;
+        if (TestMode) return;
         HideHud();
         // The controller's own start set the stage up from the session; this only shows it.
         Remember();
@@ -72,7 +74,7 @@ public sealed partial class StageEditor : Component
 
     protected override void OnUpdate()
     {
-        if (EditorSession.TestFight) return;
+        if (TestMode) return;
         HideHud();
         ReadKeys();
         if (Changed()) Refresh();
@@ -96,13 +98,21 @@ public sealed partial class StageEditor : Component
     public void OnClickUndo()
     {
         Click();
-        if (!EditorSession.Edited.Undo()) SetStatus("nothing to undo");
+        if (EditorSession.Edited.Undo()) ShowChangedStage();
+        else SetStatus("nothing to undo");
     }
 
     public void OnClickRedo()
     {
         Click();
-        if (!EditorSession.Edited.Redo()) SetStatus("nothing to redo");
+        if (EditorSession.Edited.Redo()) ShowChangedStage();
+        else SetStatus("nothing to redo");
+    }
+
+    /// <summary>An undo or redo of the campaign shows the stage it changed.</summary>
+    private static void ShowChangedStage()
+    {
+        if (EditorSession.Side == EditSide.Enemy) EditorSession.Stage = EditorSession.Draft.LastChangedStage;
     }
 
     public void OnClickInsert()

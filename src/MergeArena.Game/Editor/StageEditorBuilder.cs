@@ -29,9 +29,10 @@ public static class StageEditorBuilder
         var root = canvas.Transform;
         var editor = canvas.Object.AddComponent<StageEditor>();
         editor.Parts = parts;
+        editor.TestMode = EditorSession.TestFight;
         if (EditorSession.TestFight)
         {
-            editor.BackButton = HudKit.TextButton(root, "BackToEditor", TopLeft, BackPlace, BackSize, Sprites.ButtonOrange, "< EDITOR", ButtonFont, editor.OnClickBack);
+            editor.BackButton = HudKit.TextButton(root, "EditorBack", TopLeft, BackPlace, BackSize, Sprites.ButtonOrange, "< EDITOR", ButtonFont, editor.OnClickBack);
             editor.BackButton.GetComponent<UiRect>()!.Pivot = TopLeft;
             return editor;
         }
@@ -46,45 +47,45 @@ public static class StageEditorBuilder
         var surface = FullImage(root, "EditSurface", Sprites.White, Color.White.WithAlpha(0f));
         surface.Object.AddComponent<EditSurface>().Editor = editor;
 
-        HudKit.Deco(root, "TopShade", Top, new Vector2(0, -185), new Vector2(1080, 370), Sprites.White, Palette.Dim.WithAlpha(0.55f));
-        HudKit.Deco(root, "BottomShade", Bottom, new Vector2(0, 280), new Vector2(1080, 560), Sprites.White, Palette.Dim.WithAlpha(0.55f));
+        HudKit.Deco(root, "EditorTopShade", Top, new Vector2(0, -185), new Vector2(1080, 370), Sprites.White, Palette.Dim.WithAlpha(0.55f));
+        HudKit.Deco(root, "EditorBottomShade", Bottom, new Vector2(0, 280), new Vector2(1080, 560), Sprites.White, Palette.Dim.WithAlpha(0.55f));
 
-        HudKit.TextButton(root, "PreviousStage", Top, PreviousPlace, ArrowSize, Sprites.ButtonBlue, "<", ButtonFont, editor.OnClickPrevious);
-        editor.StageLabel = Label(root, "StageLabel", Top, StageLabelPlace, StageLabelSize, "", ButtonFont);
-        HudKit.TextButton(root, "NextStage", Top, NextPlace, ArrowSize, Sprites.ButtonBlue, ">", ButtonFont, editor.OnClickNext);
-        HudKit.TextButton(root, "Undo", Top, UndoPlace, SmallButtonSize, Sprites.ButtonBlue, "UNDO", SmallFont, editor.OnClickUndo);
-        HudKit.TextButton(root, "Redo", Top, RedoPlace, SmallButtonSize, Sprites.ButtonBlue, "REDO", SmallFont, editor.OnClickRedo);
-        HudKit.TextButton(root, "Save", Top, SavePlace, SmallButtonSize, Sprites.ButtonGreen, "SAVE", SmallFont, editor.OnClickSave);
+        HudKit.TextButton(root, "EditorPrevious", Top, PreviousPlace, ArrowSize, Sprites.ButtonBlue, "<", ButtonFont, editor.OnClickPrevious);
+        editor.StageLabel = Label(root, "EditorStageLabel", Top, StageLabelPlace, StageLabelSize, "", ButtonFont);
+        HudKit.TextButton(root, "EditorNext", Top, NextPlace, ArrowSize, Sprites.ButtonBlue, ">", ButtonFont, editor.OnClickNext);
+        HudKit.TextButton(root, "EditorUndo", Top, UndoPlace, SmallButtonSize, Sprites.ButtonBlue, "UNDO", SmallFont, editor.OnClickUndo);
+        HudKit.TextButton(root, "EditorRedo", Top, RedoPlace, SmallButtonSize, Sprites.ButtonBlue, "REDO", SmallFont, editor.OnClickRedo);
+        HudKit.TextButton(root, "EditorSave", Top, SavePlace, SmallButtonSize, Sprites.ButtonGreen, "SAVE", SmallFont, editor.OnClickSave);
 
-        HudKit.TextButton(root, "InsertStage", Top, InsertPlace, StageButtonSize, Sprites.ButtonOrange, "+ NEW", SmallFont, editor.OnClickInsert);
-        HudKit.TextButton(root, "DuplicateStage", Top, DuplicatePlace, StageButtonSize, Sprites.ButtonOrange, "COPY", SmallFont, editor.OnClickDuplicate);
-        HudKit.TextButton(root, "DeleteStage", Top, DeletePlace, StageButtonSize, Sprites.ButtonRed, "DELETE", SmallFont, editor.OnClickDelete);
+        HudKit.TextButton(root, "EditorInsert", Top, InsertPlace, StageButtonSize, Sprites.ButtonOrange, "+ NEW", SmallFont, editor.OnClickInsert);
+        HudKit.TextButton(root, "EditorDuplicate", Top, DuplicatePlace, StageButtonSize, Sprites.ButtonOrange, "COPY", SmallFont, editor.OnClickDuplicate);
+        HudKit.TextButton(root, "EditorDelete", Top, DeletePlace, StageButtonSize, Sprites.ButtonRed, "DELETE", SmallFont, editor.OnClickDelete);
         editor.MapButtons = new Image[Maps.Count];
         for (int m = 0; m < Maps.Count; m++)
         {
             int map = m;
-            var button = UiFactory.Button(root, "Map" + (m + 1), Top, FirstMapPlace + new Vector2(m * MapStep, 0), MapButtonSize, Sprites.MapPicture(m), () => editor.OnClickMap(map));
+            var button = UiFactory.Button(root, "EditorMap" + (m + 1), Top, FirstMapPlace + new Vector2(m * MapStep, 0), MapButtonSize, Sprites.MapPicture(m), () => editor.OnClickMap(map));
             editor.MapButtons[m] = button.GetComponent<Image>()!;
         }
 
-        var name = UiFactory.Button(root, "FileName", Top, NamePlace, NameSize, Sprites.Pill, editor.OnClickName);
+        var name = UiFactory.Button(root, "EditorFileName", Top, NamePlace, NameSize, Sprites.Pill, editor.OnClickName);
         editor.NameLabel = Label(name.Transform, "Label", Center, Vector2.Zero, NameSize - new Vector2(30, 0), "", SmallFont, align: TextAlign.Left, outline: 0);
-        editor.StatusLabel = Label(root, "Status", Top, StatusPlace, StatusSize, "", RowFont, Palette.Cream, outline: 3);
+        editor.StatusLabel = Label(root, "EditorStatus", Top, StatusPlace, StatusSize, "", RowFont, Palette.Cream, outline: 3);
 
-        var verdict = Image(root, "Verdict", Top, VerdictPlace, VerdictSize, EditorSprites.Card, pivot: Top);
+        var verdict = Image(root, "EditorVerdict", Top, VerdictPlace, VerdictSize, EditorSprites.Card, pivot: Top);
         verdict.RaycastTarget = false;
         editor.VerdictPanel = verdict.Object;
         editor.VerdictRows = new Text[VerdictRows];
         for (int i = 0; i < editor.VerdictRows.Length; i++)
             editor.VerdictRows[i] = Label(verdict.Transform, "Row" + i, TopLeft, new Vector2(24, -14 - i * VerdictRow), new Vector2(VerdictSize.X - 48, VerdictRow), "", RowFont,
                 align: TextAlign.Left, outline: 0, pivot: TopLeft);
-        var plot = Image(verdict.Transform, "Plot", Bottom, PlotPlace, PlotSize, EditorSprites.Card, pivot: Bottom);
+        var plot = Image(verdict.Transform, "EditorPlot", Bottom, PlotPlace, PlotSize, EditorSprites.Card, pivot: Bottom);
         plot.RaycastTarget = false;
         editor.Plot = plot.GetComponent<UiRect>()!;
 
-        editor.SideButton = HudKit.TextButton(root, "Side", Bottom, SidePlace, ControlSize, Sprites.ButtonBlue, "", SmallFont, editor.OnClickSide);
-        editor.BoardButton = HudKit.TextButton(root, "Board", Bottom, BoardPlace, ControlSize, Sprites.ButtonBlue, "", SmallFont, editor.OnClickBoard);
-        HudKit.TextButton(root, "TestFight", Bottom, TestPlace, ControlSize, Sprites.ButtonGreen, "TEST FIGHT", ButtonFont, editor.OnClickTestFight);
+        editor.SideButton = HudKit.TextButton(root, "EditorSide", Bottom, SidePlace, ControlSize, Sprites.ButtonBlue, "", SmallFont, editor.OnClickSide);
+        editor.BoardButton = HudKit.TextButton(root, "EditorBoard", Bottom, BoardPlace, ControlSize, Sprites.ButtonBlue, "", SmallFont, editor.OnClickBoard);
+        HudKit.TextButton(root, "EditorTestFight", Bottom, TestPlace, ControlSize, Sprites.ButtonGreen, "TEST FIGHT", ButtonFont, editor.OnClickTestFight);
 
         var cells = new List<PaletteCell>();
         for (int row = 0; row < PaletteRows.Length; row++)
@@ -109,7 +110,7 @@ public static class StageEditorBuilder
             }
         }
         editor.Cells = cells.ToArray();
-        editor.ProblemsLabel = Label(root, "Problems", Bottom, ProblemsPlace, ProblemsSize, "", RowFont, Palette.Gold, outline: 3);
+        editor.ProblemsLabel = Label(root, "EditorProblems", Bottom, ProblemsPlace, ProblemsSize, "", RowFont, Palette.Gold, outline: 3);
 
         var ghost = Image(root, "DragGhost", Center, Vector2.Zero, PaletteCellSize, null, Color.White.WithAlpha(0.85f));
         ghost.RaycastTarget = false;

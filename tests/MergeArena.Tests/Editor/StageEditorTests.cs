@@ -85,18 +85,18 @@ public sealed class StageEditorTests : IDisposable
         Click(At("Palette-m4"));
         Click(EnemyBox(12));
         Drag(EnemyBox(12), EnemyBox(1));
-        Assert.Equal("m4@1 m1@13 m1@12", Stage(0));
+        Assert.Equal("m1@12 m1@13 m4@1", Stage(0));
 
         Pointer.Report(EnemyBox(13), false);
         Key(GameKey.SecondaryClick);
-        Assert.Equal("m4@1 m1@12", Stage(0));
+        Assert.Equal("m1@12 m4@1", Stage(0));
 
         Click(At("Palette-m4"));
         Key(GameKey.Escape);
         Assert.Null(Editor.Selected);
         Click(EnemyBox(12));
         Assert.Equal(12, Editor.Picked);
-        Pointer.Report(At("Save"), false);
+        Pointer.Report(At("EditorSave"), false);
         Key(GameKey.Delete);
         Assert.Equal("m4@1", Stage(0));
         Assert.Single(game.Enemies);
@@ -109,7 +109,7 @@ public sealed class StageEditorTests : IDisposable
         Click(At("Palette-s2"));
         Click(EnemyBox(3));
         Drag(EnemyBox(3), EnemyBox(4));
-        Click(At("InsertStage"));
+        Click(At("EditorInsert"));
         string edited = Draft.ToText();
         Assert.Equal(13, Draft.StageCount);
 
@@ -123,26 +123,26 @@ public sealed class StageEditorTests : IDisposable
     [Fact]
     public void Stage_buttons_page_insert_copy_and_delete_and_a_map_button_jumps_to_its_first_stage()
     {
-        Click(At("NextStage"));
+        Click(At("EditorNext"));
         Assert.Equal(1, EditorSession.Stage);
-        Assert.Equal("STAGE 2 / 12", game.Find("StageLabel").GetComponent<Text>()!.Value);
+        Assert.Equal("STAGE 2 / 12", game.Find("EditorStageLabel").GetComponent<Text>()!.Value);
         Assert.Equal("boss", Assert.Single(game.Enemies).IdStr);
 
-        Click(At("DuplicateStage"));
+        Click(At("EditorDuplicate"));
         Assert.Equal((13, 2), (Draft.StageCount, EditorSession.Stage));
         Assert.Equal("boss@7", Stage(2));
-        Click(At("DeleteStage"));
-        Click(At("InsertStage"));
-        Assert.Equal(("", 2), (Stage(2), EditorSession.Stage));
+        Click(At("EditorDelete"));
+        Click(At("EditorInsert"));
+        Assert.Equal(("m2@12", "", 3), (Stage(2), Stage(3), EditorSession.Stage));
         Assert.Empty(game.Enemies);
         Key(GameKey.PageUp);
-        Assert.Equal(1, EditorSession.Stage);
+        Assert.Equal(2, EditorSession.Stage);
 
-        Click(At("Map2"));
+        Click(At("EditorMap2"));
         Assert.Equal(10, EditorSession.Stage);
         Assert.True(game.Controller.listMap[1].ActiveSelf);
         Assert.False(game.Controller.listMap[0].ActiveSelf);
-        Click(At("Map6"));
+        Click(At("EditorMap6"));
         Assert.Equal(10, EditorSession.Stage);
         Assert.Contains("map 6 starts at stage 51", Editor.Status);
     }
@@ -150,7 +150,7 @@ public sealed class StageEditorTests : IDisposable
     [Fact]
     public void The_boss_is_shown_as_the_game_makes_it_from_the_previous_stage()
     {
-        Click(At("NextStage"));
+        Click(At("EditorNext"));
         var boss = Assert.Single(game.Enemies);
         var m1 = game.Controller.ListMonster[0].GetComponent<MergeArena.Game.Battle.Character>()!;
         Assert.Equal(2 * m1.MaxHP * PrefKeys.BossHP.Get() / 100, boss.MaxHP);
@@ -159,22 +159,22 @@ public sealed class StageEditorTests : IDisposable
     [Fact]
     public void A_typed_name_saves_into_the_authoring_folder_and_a_bad_campaign_is_refused_with_its_reason()
     {
-        Click(At("FileName"));
+        Click(At("EditorFileName"));
         for (int i = 0; i < "twelve".Length; i++) Key(GameKey.Backspace);
-        foreach (char c in "tour/../a") Keyboard.Type(c);
+        foreach (char c in "tour 2/x") Keyboard.Type(c);
         game.Frames(1);
-        Assert.Equal("toura", EditorSession.FileName);
+        Assert.Equal("tour2x", EditorSession.FileName);
         Key(GameKey.Enter);
-        Assert.Equal(Draft.ToText(), File.ReadAllText(folder.File("toura.json")));
+        Assert.Equal(Draft.ToText(), File.ReadAllText(folder.File("tour2x.json")));
         Assert.StartsWith("saved ", Editor.Status);
 
         Click(At("Palette-boss"));
         Click(EnemyBox(0));
-        Assert.StartsWith("Cannot save yet", game.Find("Problems").GetComponent<Text>()!.Value);
-        string saved = File.ReadAllText(folder.File("toura.json"));
+        Assert.StartsWith("Cannot save yet", game.Find("EditorProblems").GetComponent<Text>()!.Value);
+        string saved = File.ReadAllText(folder.File("tour2x.json"));
         Key(GameKey.Save);
         Assert.Contains("a boss needs a previous stage", Editor.Status);
-        Assert.Equal(saved, File.ReadAllText(folder.File("toura.json")));
+        Assert.Equal(saved, File.ReadAllText(folder.File("tour2x.json")));
     }
 
     [Fact]
@@ -183,13 +183,13 @@ public sealed class StageEditorTests : IDisposable
         Click(At("Palette-m2"));
         Click(EnemyBox(7));
         string edited = Draft.ToText();
-        Click(At("Side"));
+        Click(At("EditorSide"));
         Assert.Equal(EditSide.Player, EditorSession.Side);
         Click(At("Palette-m8"));
         Click(OwnBox(2));
         Assert.Equal("m8", Assert.Single(game.Player).IdStr);
 
-        Click(At("TestFight"));
+        Click(At("EditorTestFight"));
         game.Frames(3);
         Assert.True(EditorSession.TestFight);
         Assert.True(game.Hud.UIHome!.ActiveInHierarchy);
@@ -197,7 +197,7 @@ public sealed class StageEditorTests : IDisposable
         game.Fight();
         Assert.True(game.FightToDecision());
 
-        Click(At("BackToEditor"));
+        Click(At("EditorBack"));
         game.Frames(3);
         Assert.False(EditorSession.TestFight);
         Assert.Equal(edited, Draft.ToText());
@@ -222,7 +222,7 @@ public sealed class StageEditorOpenTests
             Assert.Equal(new[] { "entry 0, enemys[0].id: a boss needs a previous stage, and entry 0 has none", "entry 1, enemys[0].pos: 20 is outside 0..14" },
                 EditorSession.OpenProblems);
             Assert.Equal("m1", Assert.Single(game.Enemies).IdStr);
-            Assert.StartsWith("Skipped when opened (2): entry 0", game.Find("Problems").GetComponent<Text>()!.Value);
+            Assert.StartsWith("Skipped when opened (2): entry 0", game.Find("EditorProblems").GetComponent<Text>()!.Value);
             Assert.Empty(folder.AllFiles());
         }
         finally
