@@ -68,6 +68,8 @@ public static class LayoutCheck
                 var problem = CheckLayoutElement(layout, entry, i, taken);
                 if (problem != null) problems.Add(problem);
             }
+            // With nobody to fight, nobody ever falls: the stage would never be decided.
+            if (enemies.Length == 0) problems.Add($"entry {entry}, enemys: the stage has no enemies, so its fight is never decided");
         }
         return problems;
     }

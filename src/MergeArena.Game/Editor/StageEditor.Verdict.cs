@@ -67,11 +67,16 @@ public sealed partial class StageEditor
         }
         for (int i = 0; i < VerdictRows.Length; i++)
         {
-            VerdictRows[i].Value = i < rows.Count ? rows[i].Text : "";
+            VerdictRows[i].Value = i < rows.Count ? Fit(rows[i].Text) : "";
             if (i < rows.Count) VerdictRows[i].Color = rows[i].Colour;
         }
         ShowPlot();
     }
+
+    /// <summary>The most characters a verdict row shows; a longer line ends in "...".</summary>
+    public const int RowCharacters = 78;
+
+    private static string Fit(string text) => text.Length <= RowCharacters ? text : text[..(RowCharacters - 3)] + "...";
 
     /// <summary>A bar per stage: the most fights any persona needed (red when off the curve), the edited stage in gold.</summary>
     private void ShowPlot()

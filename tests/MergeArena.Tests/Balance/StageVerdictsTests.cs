@@ -133,24 +133,19 @@ public sealed class StageVerdictsTests : IDisposable
     }
 
     [Fact]
-    public async Task A_campaign_that_cannot_go_on_is_each_persona_s_failure_with_the_reason()
+    public async Task A_stage_without_enemies_is_refused_by_the_check_before_any_worker_plays()
     {
-        // A stage without enemies passes the layout's rules, but its fight is never decided.
+        // Its fight would never be decided, so the layout's rules refuse it.
         var packaged = PackagedStages();
         string layout = Layout(packaged[0]!, packaged[1]!, new JsonObject { ["enemys"] = new JsonArray() });
 
         var run = await StageVerdicts.RunAsync(layout, new[] { "cheaper-first", "random-2" });
 
-        Assert.Equal(new[] { "cheaper-first", "random-2" }, run.Failures.Select(f => f.Persona));
-        Assert.All(run.Failures, f =>
-        {
-            Assert.Equal(Worker.StoppedExit, f.ExitCode);
-            Assert.Equal($"{f.Persona}: the fight on stage 3 was not decided within 240 s", f.Line);
-        });
-        Assert.Equal($"random-2: the run stopped (exit {Worker.StoppedExit}): random-2: the fight on stage 3 was not decided within 240 s", run.Failures[1].ToString());
+        var failure = Assert.Single(run.Failures);
+        Assert.Null(failure.Persona);
+        Assert.Contains("entry 2, enemys: the stage has no enemies, so its fight is never decided", failure.Line);
         Assert.Empty(run.Personas);
         Assert.Empty(run.Rows);
-        Assert.Equal(3, run.StageCount);
         Assert.False(run.MeetsCurve);
     }
 
