@@ -21,8 +21,8 @@ public sealed class HostOptionsTests
     [Fact]
     public void Every_option_is_read_in_both_spellings()
     {
-        var spaced = HostOptions.Parse(["--data-dir", "saves", "--width", "720", "--height", "1280", "--mute", "--screenshot", "out/shot.png", "--frames", "300"]);
-        var joined = HostOptions.Parse(["--data-dir=saves", "--width=720", "--height=1280", "--mute", "--screenshot=out/shot.png", "--frames=300"]);
+        var spaced = HostOptions.Parse(["--data-dir", "saves", "--width", "720", "--height", "1280", "--mute", "--screenshot", "out/shot.png", "--frames", "300", "--layout", "mine.json", "--editor"]);
+        var joined = HostOptions.Parse(["--data-dir=saves", "--width=720", "--height=1280", "--mute", "--screenshot=out/shot.png", "--frames=300", "--layout=mine.json", "--editor"]);
 
         foreach (var options in new[] { spaced, joined })
         {
@@ -32,7 +32,11 @@ public sealed class HostOptionsTests
             Assert.Equal(300, options.Frames);
             Assert.True(options.FixedStep);
             Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
+            Assert.Equal(Path.GetFullPath("mine.json"), options.LayoutPath);
+            Assert.True(options.Editor);
         }
+        Assert.False(HostOptions.Parse([]).Editor);
+        Assert.Null(HostOptions.Parse([]).LayoutPath);
     }
 
     [Theory]
@@ -77,6 +81,10 @@ public sealed class HostOptionsTests
     [InlineData("--key-at-frame", "5:Q")]
     [InlineData("--key-at-frame", "0:Space")]
     [InlineData("--key-at-frame", "5:Space:M")]
+    [InlineData("--layout")]
+    [InlineData("--layout", "")]
+    [InlineData("--layout", ".")]
+    [InlineData("--editor=yes")]
     public void Bad_command_lines_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
