@@ -56,9 +56,9 @@ public static class EditorLayout
     public static readonly Vector2 ProblemsPlace = new(0, 70);
     public static readonly Vector2 ProblemsSize = new(1060, 110);
 
-    // ---- the test fight (anchor: top left) -----------------------------------------------------------
-    public static readonly Vector2 BackPlace = new(20, -250);
-    public static readonly Vector2 BackSize = new(300, 84);
+    // ---- the test fight (anchor: bottom left), in the corner the HUD leaves free ----------------------
+    public static readonly Vector2 BackPlace = new(150, 46);
+    public static readonly Vector2 BackSize = new(270, 78);
 
     public const float ButtonFont = 34;
     public const float SmallFont = 26;

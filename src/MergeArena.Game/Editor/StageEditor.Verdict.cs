@@ -108,7 +108,7 @@ public sealed partial class StageEditor
                     fights = Math.Max(fights, p.Fights);
                     stuck |= p.Stuck;
                 }
-            float height = verdict == null ? 4 : Math.Max(4, (size.Y - 20) * Math.Min(fights, PlotFights) / PlotFights);
+            float height = verdict == null ? 4 : Math.Max(4, (size.Y - 48) * Math.Min(fights, PlotFights) / PlotFights);
             var bar = bars[i];
             bar.Object.SetActive(true);
             bar.GetComponent<UiRect>()!.Place(HudKit.BottomLeft, new Vector2(10 + i * step, 10), new Vector2(width, height), HudKit.BottomLeft);

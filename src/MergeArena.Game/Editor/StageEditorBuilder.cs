@@ -13,8 +13,8 @@ namespace MergeArena.Game.Editor;
 /// <summary>Builds the editor's overlay over the game scene, as a list of its pieces.</summary>
 public static class StageEditorBuilder
 {
-    /// <summary>Above the HUD and its popups, so the way back from a test fight is always on top.</summary>
-    public const int SortOrder = 50;
+    /// <summary>Above the HUD and its popups, so the way back from a test fight is always on top; below the dip to black.</summary>
+    public const int SortOrder = 800;
 
     /// <summary>The palette: the melee line, the two big units, then the ranged line and the boss.</summary>
     public static readonly string[][] PaletteRows =
@@ -32,8 +32,7 @@ public static class StageEditorBuilder
         editor.TestMode = EditorSession.TestFight;
         if (EditorSession.TestFight)
         {
-            editor.BackButton = HudKit.TextButton(root, "EditorBack", TopLeft, BackPlace, BackSize, Sprites.ButtonOrange, "< EDITOR", ButtonFont, editor.OnClickBack);
-            editor.BackButton.GetComponent<UiRect>()!.Pivot = TopLeft;
+            editor.BackButton = HudKit.TextButton(root, "EditorBack", HudKit.BottomLeft, BackPlace, BackSize, Sprites.ButtonOrange, "< EDITOR", ButtonFont - 4, editor.OnClickBack);
             return editor;
         }
 
@@ -82,6 +81,8 @@ public static class StageEditorBuilder
         var plot = Image(verdict.Transform, "EditorPlot", Bottom, PlotPlace, PlotSize, EditorSprites.Card, pivot: Bottom);
         plot.RaycastTarget = false;
         editor.Plot = plot.GetComponent<UiRect>()!;
+        Label(plot.Transform, "Caption", TopRight, new Vector2(-14, -8), new Vector2(600, 30), "fights per stage (most any persona needed)", RowFont - 4, Palette.Grey,
+            TextAlign.Right, outline: 0, pivot: TopRight);
 
         editor.SideButton = HudKit.TextButton(root, "EditorSide", Bottom, SidePlace, ControlSize, Sprites.ButtonBlue, "", SmallFont, editor.OnClickSide);
         editor.BoardButton = HudKit.TextButton(root, "EditorBoard", Bottom, BoardPlace, ControlSize, Sprites.ButtonBlue, "", SmallFont, editor.OnClickBoard);

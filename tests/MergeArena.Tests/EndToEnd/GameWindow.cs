@@ -49,7 +49,10 @@ internal sealed class GameWindow : IDisposable
     /// Starts the game with its data in <paramref name="dataDir"/> and waits for its window; without a
     /// width and height the game picks the window's size itself.
     /// </summary>
-    public static GameWindow Start(XServer server, string dataDir, int? width, int? height)
+    public static GameWindow Start(XServer server, string dataDir, int? width, int? height) => Start(server, dataDir, width, height, []);
+
+    /// <summary>As <see cref="Start(XServer, string, int?, int?)"/>, with more options for the game (the editor, an authored layout).</summary>
+    public static GameWindow Start(XServer server, string dataDir, int? width, int? height, params string[] options)
     {
         var start = new ProcessStartInfo(MergeArena.Engine.Platform.DotnetHost.Path)
         {
@@ -61,6 +64,7 @@ internal sealed class GameWindow : IDisposable
         foreach (var a in new[] { DesktopProcess.DllPath, "--data-dir", dataDir, "--mute" }) start.ArgumentList.Add(a);
         if (width is int w) foreach (var a in new[] { "--width", w.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
         if (height is int h) foreach (var a in new[] { "--height", h.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+        foreach (var a in options) start.ArgumentList.Add(a);
         var window = new GameWindow(Process.Start(start)!, server.Display, dataDir);
         window.FindWindow();
         return window;
@@ -120,6 +124,20 @@ internal sealed class GameWindow : IDisposable
     {
         var (x, y) = OnScreen(gamePoint);
         Xdotool("mousemove", x, y, "sleep", "0.05", "mousedown", "1", "mouseup", "1");
+    }
+
+    /// <summary>Presses and releases the right button at a game screen point.</summary>
+    public void RightClick(Vector2 gamePoint)
+    {
+        var (x, y) = OnScreen(gamePoint);
+        Xdotool("mousemove", x, y, "sleep", "0.05", "mousedown", "3", "sleep", PressHold, "mouseup", "3");
+    }
+
+    /// <summary>Types <paramref name="text"/> as keystrokes, the pointer resting over the window so they go to it.</summary>
+    public void Type(Vector2 restAt, string text)
+    {
+        var (x, y) = OnScreen(restAt);
+        Xdotool("mousemove", x, y, "sleep", "0.05", "type", "--delay", "60", text);
     }
 
     /// <summary>
