@@ -19,6 +19,7 @@ public sealed class LabVerdicts : IVerdictSource, IDisposable
     private Task? task;
     private volatile CampaignVerdict? latest;
     private int busy;
+    private int requested = -1;
 
     public LabVerdicts(FileLog log)
     {
@@ -35,6 +36,9 @@ public sealed class LabVerdicts : IVerdictSource, IDisposable
         CancellationTokenSource cancel;
         lock (gate)
         {
+            // The same campaign asked again (a new editor scene after a test fight) keeps its run.
+            if (version == requested && (Busy || latest?.Version == version)) return;
+            requested = version;
             running?.Cancel();
             cancel = running = new CancellationTokenSource();
         }
@@ -76,7 +80,7 @@ public sealed class LabVerdicts : IVerdictSource, IDisposable
     public static CampaignVerdict Convert(VerdictRun run, int version)
     {
         var stages = run.Personas
-            .SelectMany(p => p.Stages.Select(s => new PersonaStage(p.Persona, s.Stage, s.Fights, s.Stuck, s.FirstStrengthRatio)))
+            .SelectMany(p => p.Stages.Select(s => new PersonaStage(p.Persona, s.Stage, s.Attempts, s.Stuck, s.FirstStrengthRatio)))
             .ToList();
         return new CampaignVerdict(version, stages, run.LinesByStage(), run.Boards(), run.Failures.Select(f => f.ToString()).ToList());
     }

@@ -2,7 +2,7 @@ namespace MergeArena.Game.Editor;
 
 /// <summary>How one persona did on one stage of an edited campaign: the fights it needed and its strength at the first try.</summary>
 /// <param name="Stage">Counted from 1, as the HUD shows it.</param>
-/// <param name="Fights">Fights played on the stage; when <paramref name="Stuck"/> the persona never won it.</param>
+/// <param name="Fights">Fights the persona needed to win the stage; when <paramref name="Stuck"/> it never won it.</param>
 /// <param name="Ratio">Own strength over the enemy's at the first fight (hit points times damage per second).</param>
 public sealed record PersonaStage(string Persona, int Stage, int Fights, bool Stuck, double Ratio);
 

@@ -25,6 +25,8 @@ public sealed partial class StageEditor
         var source = EditorSession.Verdicts;
         if (source == null) return;
         var draft = EditorSession.Draft;
+        // Back from a test fight the verdict of the same campaign is still good.
+        if (source.Latest?.Version == draft.Version) requestedVersion = draft.Version;
         if (requestedVersion != draft.Version && Now - draftChangedAt >= VerdictQuietSeconds && draft.Problems().Count == 0)
         {
             requestedVersion = draft.Version;
