@@ -206,6 +206,65 @@ public sealed class StageEditorTests : IDisposable
     }
 }
 
+/// <summary>The verdict beside the stage and the personas' boards for its test fight, from a verdict source that answers at once.</summary>
+public sealed class StageEditorVerdictTests
+{
+    private sealed class AnsweringSource : IVerdictSource
+    {
+        public List<(string Text, int Version)> Requests { get; } = new();
+        public CampaignVerdict? Latest { get; set; }
+        public bool Busy => false;
+
+        public void Request(string layoutText, int version)
+        {
+            Requests.Add((layoutText, version));
+            Latest = new CampaignVerdict(version,
+                [new PersonaStage("cheaper-first", 1, 2, false, 1.0), new PersonaStage("cheaper-first", 2, 1, false, 3.5), new PersonaStage("exploiter", 2, 12, true, 0.2)],
+                new Dictionary<int, IReadOnlyList<string>> { [2] = ["exploiter: stuck on stage 2 after 12 fights"] },
+                new Dictionary<(string, int), string> { [("cheaper-first", 2)] = GameFixture.SavedBoard("m5@12 s3@2") },
+                []);
+        }
+    }
+
+    [Fact]
+    public void The_stage_s_verdict_is_shown_and_a_persona_s_board_goes_into_the_test_fight()
+    {
+        var source = new AnsweringSource();
+        using var game = new GameFixture(EditorPreferences.Create(DateTime.Now), new CampaignChoice(GameFixture.Layout("m1@12", "m2@12"), null, Editor: true));
+        EditorSession.Verdicts = source;
+        try
+        {
+            game.Load(GameSetup.GameSceneName);
+            game.Step(StageEditor.VerdictQuietSeconds + 0.2);
+            var (text, version) = Assert.Single(source.Requests);
+            Assert.Equal(EditorSession.Draft.ToText(), text);
+            Assert.Equal(EditorSession.Draft.Version, version);
+
+            game.PressAt(game.Find("EditorNext").GetComponent<UiRect>()!.Centre());
+            Pointer.Report(Pointer.Position, false);
+            game.Frames(2);
+            var rows = Enumerable.Range(0, 4).Select(i => game.Find("Row" + i).GetComponent<Text>()!.Value).ToArray();
+            Assert.Equal(["VERDICT, STAGE 2", "cheaper-first: 1 fight, 3.50x", "exploiter: stuck after 12, 0.20x", "off the curve: exploiter: stuck on stage 2 after 12 fights"], rows);
+
+            game.PressAt(game.Find("EditorBoard").GetComponent<UiRect>()!.Centre());
+            Pointer.Report(Pointer.Position, false);
+            game.Frames(2);
+            Assert.Equal("cheaper-first", EditorSession.BoardPersona);
+            Assert.Equal(new[] { "m5", "s3" }, game.Player.Select(u => u.IdStr).Order());
+            // A board the verdict does not hold for a stage falls back to the one built with the palette.
+            game.PressAt(game.Find("EditorPrevious").GetComponent<UiRect>()!.Centre());
+            Pointer.Report(Pointer.Position, false);
+            game.Frames(2);
+            Assert.Empty(game.Player);
+            Assert.Single(source.Requests);
+        }
+        finally
+        {
+            EditorSession.Close();
+        }
+    }
+}
+
 /// <summary>A layout file with bad entries opens with them listed and skipped, and nothing is written.</summary>
 public sealed class StageEditorOpenTests
 {
