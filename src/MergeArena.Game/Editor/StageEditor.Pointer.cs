@@ -140,7 +140,7 @@ public sealed partial class StageEditor
             EditorSession.FileName = name;
             ShowName();
         }
-        if (Keyboard.WasPressed(GameKey.Enter)) Save();
+        if (Keyboard.WasPressed(GameKey.Enter) || Keyboard.WasPressed(GameKey.Save)) Save();
         if (Keyboard.WasPressed(GameKey.Escape))
         {
             NameFocused = false;

@@ -113,7 +113,7 @@ public static class StageEditorBuilder
         editor.Cells = cells.ToArray();
         editor.ProblemsLabel = Label(root, "EditorProblems", Bottom, ProblemsPlace, ProblemsSize, "", RowFont, Palette.Gold, outline: 3);
 
-        var ghost = Image(root, "DragGhost", Center, Vector2.Zero, PaletteCellSize, null, Color.White.WithAlpha(0.85f));
+        var ghost = Image(root, "DragGhost", Center, Vector2.Zero, PaletteCellSize * 1.4f, null, Color.White.WithAlpha(0.85f));
         ghost.RaycastTarget = false;
         ghost.Object.SetActive(false);
         editor.Ghost = ghost;
