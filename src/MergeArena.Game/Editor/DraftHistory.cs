@@ -13,7 +13,6 @@ internal sealed class DraftHistory
 
     public bool CanUndo => undo.Count > 0;
     public bool CanRedo => redo.Count > 0;
-    public int UndoCount => undo.Count;
 
     public void Record(DraftStep step)
     {

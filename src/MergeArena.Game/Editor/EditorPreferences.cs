@@ -27,24 +27,12 @@ public static class EditorPreferences
     public static IPreferences Create(DateTime now)
     {
         var store = new MemoryPreferences();
-        var previous = PlatformServices.Preferences;
-        PlatformServices.Preferences = store;
-        try
-        {
-            PrefKeys.DoneLevel1.Set(1);
-            PrefKeys.DoneLevel2.Set(1);
-            PrefKeys.DoneTutLv1.Set(1);
-            PrefKeys.DoneTutLv2.Set(1);
-            PrefKeys.MapUnlock.Set(int.MaxValue / 2);
-            PrefKeys.CharUnlock.Set(string.Concat(StaticData.List_ID) + LayoutCheck.BossId);
-            PrefKeys.RateGame.Set(1);
-            PrefKeys.SaveDayDaily.Set(now.ToString("yyyy:MM:dd", CultureInfo.InvariantCulture));
-            PrefKeys.Coin.Set(TestCoins);
-        }
-        finally
-        {
-            PlatformServices.Preferences = previous;
-        }
+        foreach (var done in new[] { PrefKeys.DoneLevel1, PrefKeys.DoneLevel2, PrefKeys.DoneTutLv1, PrefKeys.DoneTutLv2, PrefKeys.RateGame })
+            store.SetInt(done.Name, 1);
+        store.SetInt(PrefKeys.MapUnlock.Name, int.MaxValue / 2);
+        store.SetString(PrefKeys.CharUnlock.Name, string.Concat(StaticData.List_ID) + LayoutCheck.BossId);
+        store.SetString(PrefKeys.SaveDayDaily.Name, now.ToString("yyyy:MM:dd", CultureInfo.InvariantCulture));
+        store.SetString(PrefKeys.Coin.Name, TestCoins);
         return store;
     }
 }

@@ -1,6 +1,5 @@
 using MergeArena.Engine.Core;
 using MergeArena.Engine.Platform;
-using MergeArena.Game.Data;
 using MergeArena.Game.Scenes;
 using MergeArena.Game.UI;
 
@@ -17,12 +16,9 @@ public static class EditorSceneBuilder
     {
         // Every build starts on a fresh store: a test fight's result, coins or board never leak into the next.
         PlatformServices.Preferences = EditorPreferences.Fresh(PlatformServices.Preferences, PlatformServices.Clock.Now);
-        StaticData.level = EditorSession.ClampedStage;
-        PrefKeys.Level.Set(StaticData.level);
-        PrefKeys.DataYourChar.Set(EditorSession.BoardText());
-
         var parts = GameSceneBuilder.BuildParts(scene);
-        parts.Controller.GetComponent<JSONReader>()!.textJSON = EditorSession.Draft.ToText();
+        // The controller's first stage reset, when the scene starts, sets this stage up.
+        EditorSession.HandToGame(parts.Controller);
         // The editor needs no network: no connection check at the scene's start.
         if (scene.Find("CheckInternet")?.GetComponent<CheckInternet>() is { } check)
         {

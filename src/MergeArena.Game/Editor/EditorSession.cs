@@ -1,4 +1,5 @@
 using MergeArena.Game.Data;
+using MergeArena.Game.Match;
 
 namespace MergeArena.Game.Editor;
 
@@ -13,10 +14,9 @@ public static class EditorSession
     public const string DefaultName = "campaign";
     public const int MaxNameLength = 60;
 
-    public static bool Active { get; private set; }
     public static LayoutDraft Draft { get; private set; } = LayoutDraft.Empty();
     /// <summary>What was wrong with the opened file: each bad entry or element, skipped.</summary>
-    public static IReadOnlyList<string> OpenProblems { get; private set; } = Array.Empty<string>();
+    public static IReadOnlyList<string> OpenProblems => Draft.OpenProblems;
     /// <summary>The name the campaign is saved under in the authoring folder (without ".json").</summary>
     public static string FileName { get; set; } = DefaultName;
     public static int Stage { get; set; }
@@ -31,17 +31,9 @@ public static class EditorSession
     /// <summary>Starts a session on <paramref name="layoutText"/> (null: one empty stage) read from <paramref name="layoutPath"/>.</summary>
     public static void Open(string? layoutText, string? layoutPath)
     {
-        Active = true;
-        if (layoutText == null)
-        {
-            Draft = LayoutDraft.Empty();
-            OpenProblems = layoutPath == null ? Array.Empty<string>() : new[] { $"{layoutPath} does not exist yet: a new campaign of one stage" };
-        }
-        else
-        {
-            Draft = LayoutDraft.Open(layoutText);
-            OpenProblems = Draft.OpenProblems;
-        }
+        Draft = layoutText != null ? LayoutDraft.Open(layoutText)
+            : layoutPath != null ? LayoutDraft.EmptyBecause($"{layoutPath} does not exist yet: a new campaign of one stage")
+            : LayoutDraft.Empty();
         FileName = NameOf(layoutPath);
         Stage = 0;
         Side = EditSide.Enemy;
@@ -51,14 +43,22 @@ public static class EditorSession
     }
 
     /// <summary>Ends the session (tests).</summary>
-    public static void Close()
-    {
-        Active = false;
-        Verdicts = null;
-    }
+    public static void Close() => Verdicts = null;
 
     /// <summary>The stage index shown, kept inside the campaign.</summary>
     public static int ClampedStage => Math.Clamp(Stage, 0, Draft.StageCount - 1);
+
+    /// <summary>
+    /// Hands the stage shown to the game as a stage reset reads it: its index, the test board as the
+    /// saved board, the edited campaign as the level layout.
+    /// </summary>
+    public static void HandToGame(GameController controller)
+    {
+        StaticData.level = ClampedStage;
+        PrefKeys.Level.Set(StaticData.level);
+        PrefKeys.DataYourChar.Set(BoardText());
+        controller.GetComponent<JSONReader>()!.textJSON = Draft.ToText();
+    }
 
     /// <summary>The board the test fight brings to the stage shown, as the saved-board text ("" for none).</summary>
     public static string BoardText()

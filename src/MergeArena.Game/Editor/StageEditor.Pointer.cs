@@ -1,5 +1,4 @@
 using System.Numerics;
-using MergeArena.Engine.Core;
 using MergeArena.Engine.Input;
 using MergeArena.Game.Data;
 
@@ -77,10 +76,7 @@ public sealed partial class StageEditor
         if (id == null) return;
         Ghost.Sprite = Scenes.Sprites.UnitPicture(id == LayoutCheck.BossId ? StaticData.List_ID[1] : id);
         Ghost.Color = id == LayoutCheck.BossId ? Scenes.Palette.Red.WithAlpha(0.85f) : Engine.Presentation.Color.White.WithAlpha(0.85f);
-        var canvas = Ghost.Transform.Parent!.Object.GetComponent<Engine.UI.Canvas>();
-        float scale = canvas?.ScaleFactor ?? 1f;
-        var rect = Ghost.GetComponent<Engine.UI.UiRect>()!;
-        rect.AnchoredPosition = new Vector2((at.X - Screen.Width / 2) / scale, (at.Y - Screen.Height / 2) / scale);
+        Ghost.Transform.Position = new Vector3(at, 0);
         if (!Ghost.Object.ActiveSelf) Ghost.Object.SetActive(true);
     }
 

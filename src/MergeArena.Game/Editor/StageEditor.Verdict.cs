@@ -13,7 +13,8 @@ public sealed partial class StageEditor
     private int requestedVersion = -1;
     private CampaignVerdict? shownVerdict;
     private bool shownBusy;
-    private int plottedVersion = -1;
+    private CampaignVerdict? plotted;
+    private int plottedCount = -1;
     private int plottedStage = -1;
     private readonly List<Image> bars = new();
 
@@ -85,11 +86,11 @@ public sealed partial class StageEditor
     {
         var verdict = shownVerdict;
         int stage = EditorSession.ClampedStage;
-        int version = verdict?.GetHashCode() ?? 0;
-        if (version == plottedVersion && stage == plottedStage && bars.Count == EditorSession.Draft.StageCount) return;
-        plottedVersion = version;
-        plottedStage = stage;
         int count = EditorSession.Draft.StageCount;
+        if (verdict == plotted && stage == plottedStage && count == plottedCount) return;
+        plotted = verdict;
+        plottedStage = stage;
+        plottedCount = count;
         while (bars.Count < count)
         {
             var bar = UiFactory.Image(Plot.Transform, "Bar" + bars.Count, HudKit.BottomLeft, Vector2.Zero, Vector2.One, Sprites.White, pivot: HudKit.BottomLeft);

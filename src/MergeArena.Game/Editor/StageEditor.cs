@@ -47,17 +47,7 @@ public sealed partial class StageEditor : Component
     /// <summary>The palette unit a click on a box places; null when none is picked.</summary>
     public string? Selected { get; private set; }
     /// <summary>The box last pressed on the edited grid (Delete removes its unit when the pointer is over no box).</summary>
-    public int? Picked
-    {
-        get => picked;
-        private set
-        {
-            picked = value;
-            if (Parts != null) ShowMarkers();
-        }
-    }
-
-    private int? picked;
+    public int? Picked { get; private set; }
     public bool NameFocused { get; private set; }
     public string Status => status;
 
@@ -247,10 +237,7 @@ public sealed partial class StageEditor : Component
     {
         Remember();
         EditorSession.Stage = EditorSession.ClampedStage;
-        StaticData.level = EditorSession.Stage;
-        PrefKeys.Level.Set(StaticData.level);
-        PrefKeys.DataYourChar.Set(EditorSession.BoardText());
-        Parts.Controller.GetComponent<JSONReader>()!.textJSON = EditorSession.Draft.ToText();
+        EditorSession.HandToGame(Parts.Controller);
         Parts.Controller.ResetLevel();
         HideHud();
         ShowAll();
@@ -274,33 +261,19 @@ public sealed partial class StageEditor : Component
             cell.Back.Color = usable ? Engine.Presentation.Color.White : Engine.Presentation.Color.White.WithAlpha(0.3f);
             if (cell.Frame.ActiveSelf != (cell.Id == Selected)) cell.Frame.SetActive(cell.Id == Selected);
         }
-        ShowMarkers();
+        ShowSide();
         ShowName();
         ShowProblems();
         ShowVerdict();
         StatusLabel.Value = status;
     }
 
-    /// <summary>The edited grid's boxes are outlined, the picked one in gold; the other grid's are not.</summary>
-    private void ShowMarkers()
+    /// <summary>The enemy grid's tiles and the verdict show while the enemy is edited; the own grid has its tiles always.</summary>
+    private void ShowSide()
     {
-        var board = Parts.World.Board;
         bool enemy = EditorSession.Side == EditSide.Enemy;
         if (EnemyGrid != null && EnemyGrid.ActiveSelf != enemy) EnemyGrid.SetActive(enemy);
         if (VerdictPanel != null && VerdictPanel.ActiveSelf != enemy) VerdictPanel.SetActive(enemy);
-        Mark(board.listBoxEnmey, enemy);
-        Mark(board.listBox, !enemy);
-
-        void Mark(List<SceneObject> boxes, bool edited)
-        {
-            for (int i = 0; i < boxes.Count; i++)
-            {
-                var box = boxes[i].GetComponent<Battle.Box>();
-                if (box?.Marker is not { } marker) continue;
-                marker.Enabled = edited;
-                marker.Color = edited && i == Picked ? Palette.Gold : Engine.Presentation.Color.White.WithAlpha(0.45f);
-            }
-        }
     }
 
     private void ShowName()
